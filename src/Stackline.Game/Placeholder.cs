@@ -1,0 +1,1 @@
+namespace Stackline.Game; internal static class Placeholder { }
