@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Stackline.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public const string Usage = """
+        usage: stackline [options]
+          --frames N         quit after N frames
+          --screenshot PATH  save the last frame as a PNG (needs a window)
+          --headless         run the game without a window
+          --seed N           seed of the game's random numbers (default 1)
+          --prefs PATH       preference file to use instead of the profile's
+          --help             show this text
+        """;
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public string? PrefsPath { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail(out error, "--frames needs a whole number of frames, 1 or more");
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file path");
+                    options = options with { ScreenshotPath = shot };
+                    break;
+                case "--prefs":
+                    if (Value() is not { Length: > 0 } prefs) return Fail(out error, "--prefs needs a file path");
+                    options = options with { PrefsPath = prefs };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option \"{arg}\"");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            return Fail(out error, "--screenshot needs a window; leave out --headless");
+        return options;
+    }
+
+    private static LaunchOptions? Fail(out string error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stackline.Engine.Scene;
+using Stackline.Engine.Services;
+
+namespace Stackline.Desktop;
+
+/// <summary>The game in a 1280×720 window: one world step, then one drawing, per frame.</summary>
+internal static class WindowRunner
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    public static int Run(LaunchOptions options, string prefsPath, Logger log)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"stackline: cannot open a window: {problem} (use --headless to run without one)");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "Stackline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("stackline: cannot open a window: the display refused an OpenGL 3.3 window (use --headless to run without one)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is read below, so it can later open the pause panel
+        Raylib.DisableCursor();
+
+        var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = new RaylibInput() };
+        Program.StartGame(world);
+        int exitCode = Loop(world, options, log);
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static int Loop(World world, LaunchOptions options, Logger log)
+    {
+        using var renderer = new SceneRenderer();
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            Pace(world.Clock.TargetFrameRate, clock, last);
+            double now = clock.Elapsed.TotalSeconds;
+            world.Step((float)(now - last));
+            last = now;
+            frame++;
+            bool lastFrame = options.Frames is { } frames && frame >= frames;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(26, 28, 33, 255));
+            renderer.Draw(world, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight());
+            Overlay.Draw(world);
+            if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            if (lastFrame) break;
+        }
+        return 0;
+    }
+
+    /// <summary>Sleeps off what is left of the frame when the game asks for a frame rate.</summary>
+    private static void Pace(int targetFrameRate, Stopwatch clock, double frameStart)
+    {
+        if (targetFrameRate <= 0) return;
+        double due = frameStart + 1.0 / targetFrameRate;
+        double left = due - clock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(64);
+    }
+}

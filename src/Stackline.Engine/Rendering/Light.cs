@@ -1,0 +1,21 @@
+using Stackline.Engine.Scene;
+
+namespace Stackline.Engine.Rendering;
+
+/// <summary>A light at the object's position, shining along its forward direction when it has one.</summary>
+public sealed class Light : Component
+{
+    public LightKind Kind { get; set; } = LightKind.Point;
+
+    public Color Color { get; set; } = Color.White;
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Metres beyond which a point or spot light adds nothing.</summary>
+    public float Range { get; set; } = 10f;
+
+    /// <summary>Full cone angle of a spot light, in degrees.</summary>
+    public float SpotAngle { get; set; } = 30f;
+
+    public bool Enabled { get; set; } = true;
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Stackline.Engine.Timing;
+
+namespace Stackline.Engine.Scene;
+
+/// <summary>
+/// A component with a life cycle: <see cref="Awake"/> when created, <see cref="OnEnable"/> and
+/// <see cref="OnDisable"/> on activation changes, <see cref="Start"/> before its first frame step,
+/// <see cref="Update"/> and <see cref="LateUpdate"/> every frame, <see cref="OnDestroy"/> at the end.
+/// Timed calls and sequences belong to it and end with it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAwake && GameObject.ActiveInHierarchy && !IsDestroyed)
+            {
+                if (value) OnEnable();
+                else OnDisable();
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal bool IsAwake { get; private set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal long CreationIndex { get; set; }
+
+    internal int ExecutionOrder { get; private set; }
+
+    internal bool SteppedEachFrame { get; private set; }
+
+    internal bool SteppedLate { get; private set; }
+
+    protected virtual void Awake() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void OnDisable() { }
+
+    protected virtual void Start() { }
+
+    protected virtual void Update() { }
+
+    protected virtual void LateUpdate() { }
+
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Calls the method of that name on this behaviour after <paramref name="delay"/> scaled seconds.</summary>
+    /// <exception cref="MissingMethodException">The behaviour has no parameterless method of that name.</exception>
+    public void Invoke(string methodName, float delay) => World.TimedCalls.Schedule(this, methodName, delay);
+
+    public void CancelInvoke() => World.TimedCalls.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => World.TimedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => World.TimedCalls.IsPending(this, methodName);
+
+    /// <summary>Starts a sequence owned by this behaviour; its first step runs before this returns.</summary>
+    public Sequence StartSequence(IEnumerator steps) => World.Sequences.Start(this, steps);
+
+    /// <summary>Starts the parameterless sequence method of that name.</summary>
+    /// <exception cref="MissingMethodException">The behaviour has no such sequence method.</exception>
+    public Sequence StartSequence(string methodName)
+    {
+        NamedMethod method = MethodTable.Require(GetType(), methodName);
+        if (method.Sequence is null) throw new MissingMethodException($"{GetType().Name}.{methodName}() is not a sequence");
+        return StartSequence(method.Sequence(this));
+    }
+
+    public static void StopSequence(Sequence? sequence) => SequenceRunner.Stop(sequence);
+
+    public void StopAllSequences() => World.Sequences.StopAll(this);
+
+    internal void Prepare(long creationIndex)
+    {
+        CreationIndex = creationIndex;
+        BehaviourTraits traits = BehaviourTraits.Of(GetType());
+        ExecutionOrder = traits.ExecutionOrder;
+        SteppedEachFrame = traits.SteppedEachFrame;
+        SteppedLate = traits.SteppedLate;
+    }
+
+    internal void RunAwake()
+    {
+        IsAwake = true;
+        Awake();
+    }
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunStart()
+    {
+        IsStarted = true;
+        Start();
+    }
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    internal void RunOnDestroy() => OnDestroy();
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Stackline.Engine.Input;
+using Stackline.Engine.Services;
+using Stackline.Engine.Timing;
+
+namespace Stackline.Engine.Scene;
+
+/// <summary>
+/// Everything a running game has: its objects, clock, scenes, seeded random, preferences and
+/// input, and the one place where the order of a frame is written down (<see cref="Step"/>).
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = [];
+    private readonly LifeCycle _lifeCycle;
+    private readonly List<IFrameSystem> _animation = [];
+    private readonly List<IFrameSystem> _physics = [];
+
+    public World(int seed, PreferenceStore prefs, Logger? log = null)
+    {
+        Random = new GameRandom(seed);
+        Prefs = prefs;
+        Log = log ?? Logger.Silent;
+        Clock = new Clock();
+        TimedCalls = new TimedCalls(Clock);
+        Sequences = new SequenceRunner(Clock);
+        Scenes = new SceneManager(this);
+        _lifeCycle = new LifeCycle(this);
+    }
+
+    public Clock Clock { get; }
+
+    public GameRandom Random { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public Logger Log { get; }
+
+    public Layers Layers { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Where each frame's input comes from; none gives an idle player.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>This frame's input.</summary>
+    public InputSnapshot Input { get; private set; } = InputSnapshot.None;
+
+    /// <summary>Every object that exists, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    internal TimedCalls TimedCalls { get; }
+
+    internal SequenceRunner Sequences { get; }
+
+    internal int SteppingBehaviours => _lifeCycle.SteppingCount;
+
+    internal int PendingTimedCalls => TimedCalls.Count;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) =>
+        (phase == FramePhase.Animation ? _animation : _physics).Add(system);
+
+    /// <summary>
+    /// One frame, in this order: input; Start of new behaviours; Update in execution order;
+    /// timed calls that fell due; sequences due to resume; animation; physics and trigger contacts;
+    /// LateUpdate; then destruction and scene loading. The renderer draws after this returns.
+    /// </summary>
+    public void Step(float realSeconds)
+    {
+        InFrame = true;
+        try
+        {
+            Clock.BeginFrame(realSeconds);
+            Input = InputSource?.Read() ?? InputSnapshot.None;
+            _lifeCycle.RunStarts();
+            _lifeCycle.RunUpdates();
+            TimedCalls.RunDue();
+            Sequences.ResumeDue();
+            foreach (IFrameSystem system in _animation) system.Step(this);
+            foreach (IFrameSystem system in _physics) system.Step(this);
+            _lifeCycle.RunLateUpdates();
+            _lifeCycle.Flush(_objects);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.LoadPending();
+    }
+
+    public GameObject CreateObject(string name = "GameObject", Transform? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        _objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>Builds a fresh copy of the template, places it and wakes it.</summary>
+    public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject root = null!;
+        Build(_ =>
+        {
+            root = CreateObject(prefab.Name, parent);
+            prefab.Build(root);
+            root.Transform.SetPositionAndRotation(position, rotation);
+        });
+        return root;
+    }
+
+    /// <summary>Destroyed at the end of the frame (at once when no frame runs), children with it.</summary>
+    public void Destroy(GameObject obj)
+    {
+        _lifeCycle.Destroy(obj);
+        if (!InFrame) _lifeCycle.Flush(_objects);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        _lifeCycle.Destroy(component);
+        if (!InFrame) _lifeCycle.Flush(_objects);
+    }
+
+    /// <summary>The first active object carrying the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject obj in _objects)
+            if (obj.ActiveInHierarchy && obj.Tag == tag) return obj;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (GameObject obj in _objects)
+            if (obj.ActiveInHierarchy && obj.Tag == tag) results.Add(obj);
+    }
+
+    /// <summary>The first component of that type on an active object, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (GameObject obj in _objects)
+            if (obj.ActiveInHierarchy && obj.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (GameObject obj in _objects)
+            if (obj.ActiveInHierarchy) obj.GetComponents(results);
+    }
+
+    /// <summary>Runs a builder; what it makes wakes only when it is done, so its setup is in place first.</summary>
+    internal void Build(Action<World> build)
+    {
+        _lifeCycle.BeginBuild();
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            _lifeCycle.EndBuild();
+        }
+    }
+
+    /// <summary>Destroys every object that is not persistent, before another scene is built.</summary>
+    internal void Unload()
+    {
+        foreach (GameObject obj in _objects)
+            if (obj.Transform.Parent is null && !obj.Persistent) _lifeCycle.Destroy(obj);
+        _lifeCycle.Flush(_objects);
+    }
+
+    internal void Attached(Component component)
+    {
+        if (component is Behaviour b) _lifeCycle.Added(b);
+    }
+
+    internal void ActivationChanged(GameObject obj, bool active) => _lifeCycle.ActivationChanged(obj, active);
+}

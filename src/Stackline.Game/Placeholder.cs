@@ -1,1 +1,0 @@
-namespace Stackline.Game; internal static class Placeholder { }
