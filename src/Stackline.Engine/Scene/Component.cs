@@ -29,5 +29,15 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Engine systems register their components here (colliders, animators, sound sources).</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>The component is being destroyed; engine systems let go of it here.</summary>
+    internal virtual void OnDetached()
+    {
+    }
+
     internal void MarkDestroyed() => IsDestroyed = true;
 }

@@ -160,6 +160,7 @@ internal sealed class LifeCycle
                 b.RunOnDestroy();
             }
         }
+        c.OnDetached();
         c.MarkDestroyed();
     }
 

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Stackline.Engine.Animation;
+using Stackline.Engine.Audio;
 using Stackline.Engine.Input;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Services;
 using Stackline.Engine.Timing;
+using Stackline.Engine.UI;
 
 namespace Stackline.Engine.Scene;
 
@@ -13,8 +17,7 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = [];
     private readonly LifeCycle _lifeCycle;
-    private readonly List<IFrameSystem> _animation = [];
-    private readonly List<IFrameSystem> _physics = [];
+    private readonly List<IFrameSystem>[] _systems = [[], [], [], []];
 
     public World(int seed, PreferenceStore prefs, Logger? log = null)
     {
@@ -26,6 +29,16 @@ public sealed class World
         Sequences = new SequenceRunner(Clock);
         Scenes = new SceneManager(this);
         _lifeCycle = new LifeCycle(this);
+        Interface = new UiSystem(this);
+        Animation = new AnimationSystem(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        Ads = new Advertising(this);
+        AddSystem(FramePhase.Input, Interface);
+        AddSystem(FramePhase.Animation, Animation);
+        AddSystem(FramePhase.Physics, Physics);
+        AddSystem(FramePhase.Late, Audio);
+        AddSystem(FramePhase.Late, Ads);
     }
 
     public Clock Clock { get; }
@@ -39,6 +52,18 @@ public sealed class World
     public Layers Layers { get; } = new();
 
     public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public AudioSystem Audio { get; }
+
+    public UiSystem Interface { get; }
+
+    public Advertising Ads { get; }
+
+    public Browser Browser { get; } = new();
 
     /// <summary>Where each frame's input comes from; none gives an idle player.</summary>
     public IInputSource? InputSource { get; set; }
@@ -60,13 +85,14 @@ public sealed class World
 
     internal int PendingTimedCalls => TimedCalls.Count;
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) =>
-        (phase == FramePhase.Animation ? _animation : _physics).Add(system);
+    /// <summary>Steps <paramref name="system"/> every frame in its phase, after those added before it.</summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
 
     /// <summary>
-    /// One frame, in this order: input; Start of new behaviours; Update in execution order;
-    /// timed calls that fell due; sequences due to resume; animation; physics and trigger contacts;
-    /// LateUpdate; then destruction and scene loading. The renderer draws after this returns.
+    /// One frame, in this order: input and the on-screen controls; Start of new behaviours; Update
+    /// in execution order; timed calls that fell due; sequences due to resume; animation; physics
+    /// and trigger contacts; LateUpdate and the late systems; then destruction and scene loading.
+    /// The renderer draws after this returns.
     /// </summary>
     public void Step(float realSeconds)
     {
@@ -75,13 +101,15 @@ public sealed class World
         {
             Clock.BeginFrame(realSeconds);
             Input = InputSource?.Read() ?? InputSnapshot.None;
+            StepSystems(FramePhase.Input);
             _lifeCycle.RunStarts();
             _lifeCycle.RunUpdates();
             TimedCalls.RunDue();
             Sequences.ResumeDue();
-            foreach (IFrameSystem system in _animation) system.Step(this);
-            foreach (IFrameSystem system in _physics) system.Step(this);
+            StepSystems(FramePhase.Animation);
+            StepSystems(FramePhase.Physics);
             _lifeCycle.RunLateUpdates();
+            StepSystems(FramePhase.Late);
             _lifeCycle.Flush(_objects);
         }
         finally
@@ -178,8 +206,14 @@ public sealed class World
 
     internal void Attached(Component component)
     {
+        component.OnAttached();
         if (component is Behaviour b) _lifeCycle.Added(b);
     }
 
     internal void ActivationChanged(GameObject obj, bool active) => _lifeCycle.ActivationChanged(obj, active);
+
+    private void StepSystems(FramePhase phase)
+    {
+        foreach (IFrameSystem system in _systems[(int)phase]) system.Step();
+    }
 }

@@ -38,7 +38,7 @@ public sealed class FrameOrderTests
 
     private sealed class Phase(string name, List<string> lines) : IFrameSystem
     {
-        public void Step(World world) => lines.Add(name);
+        public void Step() => lines.Add(name);
     }
 
     [Fact]
@@ -48,9 +48,11 @@ public sealed class FrameOrderTests
         Journal journal = host.World.CreateObject("journal").AddComponent<Journal>();
         host.World.AddSystem(FramePhase.Physics, new Phase("physics", journal.Lines));
         host.World.AddSystem(FramePhase.Animation, new Phase("animation", journal.Lines));
+        host.World.AddSystem(FramePhase.Late, new Phase("late systems", journal.Lines));
+        host.World.AddSystem(FramePhase.Input, new Phase("input", journal.Lines));
 
         host.Step(); // the sequence started this frame waits for the next one
-        Assert.Equal(["start", "update", "timed", "animation", "physics", "late", "destroy"], journal.Lines);
+        Assert.Equal(["input", "start", "update", "timed", "animation", "physics", "late", "late systems", "destroy"], journal.Lines);
     }
 
     [Fact]
