@@ -19,8 +19,10 @@ internal static class LitShader
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -32,6 +34,7 @@ internal static class LitShader
         #define MAX_LIGHTS 16
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 skyAmbient;
@@ -53,7 +56,8 @@ internal static class LitShader
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 albedo = toLinear(colDiffuse.rgb);
+            vec4 base = colDiffuse * fragColor;
+            vec3 albedo = toLinear(base.rgb);
             vec3 toEye = normalize(viewPos - fragPosition);
             vec3 light = mix(toLinear(groundAmbient), toLinear(skyAmbient), n.y * 0.5 + 0.5);
 
@@ -85,7 +89,7 @@ internal static class LitShader
             float fog = 1.0 - exp(-fogDensity * fogDensity * distance * distance);
             color = mix(color, toLinear(fogColor), clamp(fog, 0.0, 1.0));
             color = color / (color + vec3(0.9)) * 1.9;   // gentle tone curve so bright lamps do not clip flat
-            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), colDiffuse.a);
+            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), base.a);
         }
         """;
 }

@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh[] _meshes;
     private readonly Matrix4x4[] _meshOffsets;
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<MeshRenderer> _statics = [];
+    private readonly StaticBatch _batch = new();
+    private SceneDefinition? _batchedScene;
     private readonly List<EngineLight> _lights = [];
     private readonly Vector3[] _lightPosition = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
@@ -106,9 +109,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         Vector3 eyePosition = ToRaylib(view.Position);
         Raylib.SetShaderValue(_shader, _shader.Locs[(int)ShaderLocationIndex.VectorView], eyePosition, ShaderUniformDataType.Vec3);
+        DrawStatics(world);
         foreach (MeshRenderer renderer in _renderers)
         {
-            if (!renderer.Visible) continue;
+            if (!renderer.Visible || StaticBatch.Takes(renderer)) continue;
             int shape = (int)renderer.Shape;
             Matrix4x4 model = _meshOffsets[shape] * renderer.Transform.LocalToWorld;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
@@ -116,6 +120,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(_meshes[shape], _material, Matrix4x4.Transpose(Mirror * model * Mirror));
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Merges the level's fixed boxes when a scene arrives or the set of them changes.</summary>
+    private void DrawStatics(World world)
+    {
+        _statics.Clear();
+        foreach (MeshRenderer renderer in _renderers)
+            if (renderer.Visible && StaticBatch.Takes(renderer)) _statics.Add(renderer);
+        if (world.Scenes.Active != _batchedScene || _statics.Count != _batch.BoxCount)
+        {
+            _batch.Rebuild(_statics, ToRaylib);
+            _batchedScene = world.Scenes.Active;
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        _batch.Draw(_material);
     }
 
     private void SetLights(Vector3 eye)
@@ -164,6 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (Mesh mesh in _meshes) Raylib.UnloadMesh(mesh);
+        _batch.Dispose();
         Raylib.UnloadShader(_shader);
     }
 }
