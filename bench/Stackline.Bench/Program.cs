@@ -6,6 +6,9 @@ internal static class Program
     private static readonly Dictionary<string, Action> Benchmarks = new()
     {
         ["frame"] = FrameLoopBench.Run,
+        ["render"] = RenderBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["navigation"] = NavigationBench.Run,
     };
 
     private static int Main(string[] args)

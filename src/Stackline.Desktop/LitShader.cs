@@ -3,7 +3,8 @@ namespace Stackline.Desktop;
 /// <summary>
 /// The per-pixel lit shader: sky and ground ambient, one directional light, up to
 /// <see cref="MaxLights"/> point or spot lights with smooth falloff, and distance fog.
-/// Colours are lit in linear space and written back gamma-encoded.
+/// Colours are lit in linear space and written back gamma-encoded; every colour uniform but the
+/// material's arrives already linear.
 /// </summary>
 internal static class LitShader
 {
@@ -36,6 +37,7 @@ internal static class LitShader
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
+        uniform int emissive;
         uniform vec3 viewPos;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
@@ -59,10 +61,10 @@ internal static class LitShader
             vec4 base = colDiffuse * fragColor;
             vec3 albedo = toLinear(base.rgb);
             vec3 toEye = normalize(viewPos - fragPosition);
-            vec3 light = mix(toLinear(groundAmbient), toLinear(skyAmbient), n.y * 0.5 + 0.5);
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
 
             float sun = max(dot(n, -sunDirection), 0.0);
-            light += toLinear(sunColor) * sun;
+            light += sunColor * sun;
 
             vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
@@ -78,16 +80,16 @@ internal static class LitShader
                 float fall = clamp(1.0 - dist2 / (range * range), 0.0, 1.0);
                 fall = fall * fall / (1.0 + 0.6 * dist2);
                 float cone = smoothstep(lightShape[i].y, lightShape[i].z, dot(-l, lightDirection[i]));
-                vec3 c = toLinear(lightColor[i]) * fall * cone;
+                vec3 c = lightColor[i] * fall * cone;
                 light += c * lambert;
                 vec3 h = normalize(l + toEye);
                 specular += c * pow(max(dot(n, h), 0.0), 32.0) * 0.25;
             }
 
-            vec3 color = albedo * light + specular;
+            vec3 color = emissive == 1 ? albedo * 1.6 : albedo * light + specular;
             float distance = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-fogDensity * fogDensity * distance * distance);
-            color = mix(color, toLinear(fogColor), clamp(fog, 0.0, 1.0));
+            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
             color = color / (color + vec3(0.9)) * 1.9;   // gentle tone curve so bright lamps do not clip flat
             finalColor = vec4(pow(color, vec3(1.0 / 2.2)), base.a);
         }

@@ -3,18 +3,31 @@ using Stackline.Engine.Scene;
 
 namespace Stackline.Desktop;
 
-/// <summary>The corner read-outs drawn over the scene until the game's own interface takes over.</summary>
-internal static class Overlay
+/// <summary>The frame read-out (F3): the last frame's rate and time, the scene and the lights drawn.</summary>
+internal sealed class Overlay
 {
     private static readonly Color Text = new(235, 235, 230, 255);
-    private static readonly Color Shade = new(0, 0, 0, 140);
+    private static readonly Color Shade = new(0, 0, 0, 150);
 
-    public static void Draw(World world)
+    private string _line = "";
+    private int _shownFps = -1;
+    private int _shownLights = -1;
+    private SceneDefinition? _shownScene;
+
+    public bool Visible { get; set; }
+
+    public void Draw(World world, int lightsDrawn)
     {
-        string scene = world.Scenes.Active?.Name ?? "";
-        int unscaledFps = world.Clock.UnscaledDeltaTime > 0 ? (int)(1f / world.Clock.UnscaledDeltaTime) : 0;
-        Raylib.DrawRectangle(12, 12, 300, 52, Shade);
-        Raylib.DrawText("STACKLINE", 22, 18, 20, Text);
-        Raylib.DrawText($"{scene}  |  {unscaledFps} FPS  |  mouse looks, Esc quits", 22, 42, 10, Text);
+        if (!Visible) return;
+        float frame = world.Clock.UnscaledDeltaTime;
+        int fps = frame > 0 ? (int)(1f / frame) : 0;
+        // The text changes only when a number does, so the read-out makes no garbage most frames.
+        if (fps != _shownFps || lightsDrawn != _shownLights || world.Scenes.Active != _shownScene)
+        {
+            (_shownFps, _shownLights, _shownScene) = (fps, lightsDrawn, world.Scenes.Active);
+            _line = $"{fps} FPS  {frame * 1000f:F1} ms  |  {world.Scenes.Active?.Name}  |  {lightsDrawn} lights";
+        }
+        Raylib.DrawRectangle(8, 8, Raylib.MeasureText(_line, 18) + 16, 30, Shade);
+        Raylib.DrawText(_line, 16, 14, 18, Text);
     }
 }

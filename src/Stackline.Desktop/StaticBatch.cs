@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineColor = Stackline.Engine.Rendering.Color;
 using MeshRenderer = Stackline.Engine.Rendering.MeshRenderer;
 using PrimitiveShape = Stackline.Engine.Rendering.PrimitiveShape;
 
@@ -30,20 +29,20 @@ internal sealed class StaticBatch : IDisposable
 
     private readonly List<Mesh> _meshes = [];
 
-    public static bool Takes(MeshRenderer renderer) => renderer.Static && renderer.Shape == PrimitiveShape.Cube;
+    public static bool Takes(MeshRenderer renderer) => renderer.Static && renderer.Shape == PrimitiveShape.Cube && renderer.Mesh is null && !renderer.Emissive;
 
     public int MeshCount => _meshes.Count;
 
     public int BoxCount { get; private set; }
 
     /// <summary>Replaces the merged meshes with the given boxes.</summary>
-    public void Rebuild(IReadOnlyList<MeshRenderer> boxes, Func<Vector3, Vector3> toRaylib)
+    public void Rebuild(IReadOnlyList<MeshRenderer> boxes)
     {
         Clear();
         BoxCount = boxes.Count;
         int perMesh = MaxVertices / BoxVertices;
         for (int start = 0; start < boxes.Count; start += perMesh)
-            _meshes.Add(Build(boxes, start, Math.Min(perMesh, boxes.Count - start), toRaylib));
+            _meshes.Add(Build(boxes, start, Math.Min(perMesh, boxes.Count - start)));
     }
 
     public void Draw(Material material)
@@ -51,7 +50,7 @@ internal sealed class StaticBatch : IDisposable
         foreach (Mesh mesh in _meshes) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
-    private static Mesh Build(IReadOnlyList<MeshRenderer> boxes, int start, int count, Func<Vector3, Vector3> toRaylib)
+    private static Mesh Build(IReadOnlyList<MeshRenderer> boxes, int start, int count)
     {
         var mesh = new Mesh(count * BoxVertices, count * BoxIndices / 3);
         mesh.AllocVertices();
@@ -69,15 +68,15 @@ internal sealed class StaticBatch : IDisposable
             Matrix4x4 model = box.Transform.LocalToWorld;
             Quaternion rotation = box.Transform.Rotation;
             Vector3 scale = box.Transform.LossyScale;
-            Color color = ToRaylib(box.Color);
+            Color color = Mirror.Colour(box.Color);
             foreach ((Vector3 n, Vector3 u, Vector3 w) in Faces)
             {
                 // Normals bend against non-uniform scale; mirroring flips the winding, so corners go clockwise.
-                Vector3 normal = toRaylib(Vector3.Normalize(Vector3.Transform(n / scale, rotation)));
+                Vector3 normal = Mirror.Point(Vector3.Normalize(Vector3.Transform(n / scale, rotation)));
                 ReadOnlySpan<Vector3> corners = [n - u - w, n - u + w, n + u + w, n + u - w];
                 for (int c = 0; c < 4; c++)
                 {
-                    vertices[v + c] = toRaylib(Vector3.Transform(corners[c] * 0.5f, model));
+                    vertices[v + c] = Mirror.Point(Vector3.Transform(corners[c] * 0.5f, model));
                     normals[v + c] = normal;
                     colors[v + c] = color;
                 }
@@ -89,9 +88,6 @@ internal sealed class StaticBatch : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
-
-    private static Color ToRaylib(EngineColor c) => new(
-        (byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
 
     private void Clear()
     {

@@ -5,7 +5,11 @@ using Stackline.Engine.Services;
 
 namespace Stackline.Desktop;
 
-/// <summary>The game in a 1280×720 window: one world step, then one drawing, per frame.</summary>
+/// <summary>
+/// The game in a window: one world step, then the scene through the finishing pass, the
+/// interface on top, per frame. F3 shows the frame read-out, F11 toggles full screen, F12 saves
+/// a screenshot.
+/// </summary>
 internal static class WindowRunner
 {
     private const int Width = 1280;
@@ -20,14 +24,15 @@ internal static class WindowRunner
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Stackline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("stackline: cannot open a window: the display refused an OpenGL 3.3 window (use --headless to run without one)");
             return 1;
         }
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc is read below, so it can later open the pause panel
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's, for the pause panel
         Raylib.DisableCursor();
 
         var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = new RaylibInput() };
@@ -40,6 +45,8 @@ internal static class WindowRunner
     private static int Loop(World world, LaunchOptions options, Logger log)
     {
         using var renderer = new SceneRenderer();
+        using var post = new PostProcess();
+        var overlay = new Overlay();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
@@ -50,12 +57,19 @@ internal static class WindowRunner
             world.Step((float)(now - last));
             last = now;
             frame++;
+            HandleWindowKeys(overlay);
             bool lastFrame = options.Frames is { } frames && frame >= frames;
 
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            post.Begin(width, height);
+            Raylib.ClearBackground(renderer.Background(world));
+            renderer.Draw(world);
+            PostProcess.End();
+
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(26, 28, 33, 255));
-            renderer.Draw(world, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight());
-            Overlay.Draw(world);
+            post.Present(world);
+            overlay.Draw(world, renderer.LightsDrawn);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.NextPicturePath(), log);
             if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))
             {
                 Raylib.EndDrawing();
@@ -65,6 +79,12 @@ internal static class WindowRunner
             if (lastFrame) break;
         }
         return 0;
+    }
+
+    private static void HandleWindowKeys(Overlay overlay)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Sleeps off what is left of the frame when the game asks for a frame rate.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Engine.Rendering;
@@ -16,12 +18,29 @@ public sealed class Camera : Component
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>The camera the player sees through: the first enabled, active one tagged "MainCamera".</summary>
-    public static Camera? FindMain(World world)
+    /// <summary>Width over height of the screen this frame's input reports.</summary>
+    public float Aspect
     {
-        foreach (GameObject obj in world.Objects)
-            if (obj.ActiveInHierarchy && obj.Tag == MainCameraTag && obj.GetComponent<Camera>() is { Enabled: true } camera)
-                return camera;
-        return null;
+        get
+        {
+            var input = World.Input;
+            return input.ScreenHeight > 0 ? (float)input.ScreenWidth / input.ScreenHeight : 1f;
+        }
+    }
+
+    /// <summary>The camera the player sees through: the first enabled, active one tagged "MainCamera".</summary>
+    public static Camera? FindMain(World world) =>
+        world.FindObjectOfType<Camera>(static camera => camera.Enabled && camera.CompareTag(MainCameraTag));
+
+    /// <summary>
+    /// The ray through a point of the view, (0, 0) at the bottom-left and (1, 1) at the top-right;
+    /// it starts on the near clip plane. (0.5, 0.5) is the centre of the screen.
+    /// </summary>
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        var local = new Vector3((2f * viewport.X - 1f) * tanHalf * Aspect, (2f * viewport.Y - 1f) * tanHalf, 1f);
+        Transform view = Transform;
+        return new Ray(view.Position + view.TransformDirection(local * NearClip), view.TransformDirection(local));
     }
 }

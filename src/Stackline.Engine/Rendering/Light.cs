@@ -18,4 +18,10 @@ public sealed class Light : Component
     public float SpotAngle { get; set; } = 30f;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// Always among the lights drawn when a level holds more than the renderer takes: the
+    /// weapon flashlight, muzzle flashes and grenade flashes.
+    /// </summary>
+    public bool Important { get; set; }
 }

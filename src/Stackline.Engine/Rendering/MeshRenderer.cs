@@ -2,12 +2,18 @@ using Stackline.Engine.Scene;
 
 namespace Stackline.Engine.Rendering;
 
-/// <summary>Draws a shape at the object's transform, scaled by it, in one colour.</summary>
+/// <summary>Draws a shape, or a mesh made in code, at the object's transform, scaled by it, in one colour.</summary>
 public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
+    /// <summary>Drawn instead of <see cref="Shape"/> when set.</summary>
+    public Mesh? Mesh { get; set; }
+
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Glows in its own colour, unlit (lamps, muzzle flashes).</summary>
+    public bool Emissive { get; set; }
 
     public bool Visible { get; set; } = true;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Timing;
 
 namespace Stackline.Engine.Scene;
@@ -56,6 +57,12 @@ public abstract class Behaviour : Component
 
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// A collider came into a trigger on this object, or a collider of this object came into a
+    /// trigger; <paramref name="other"/> is the collider on the far side. Delivered in the physics step.
+    /// </summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
     /// <summary>Calls the method of that name on this behaviour after <paramref name="delay"/> scaled seconds.</summary>
     /// <exception cref="MissingMethodException">The behaviour has no parameterless method of that name.</exception>
     public void Invoke(string methodName, float delay) => World.TimedCalls.Schedule(this, methodName, delay);
@@ -112,4 +119,6 @@ public abstract class Behaviour : Component
     internal void RunLateUpdate() => LateUpdate();
 
     internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
 }

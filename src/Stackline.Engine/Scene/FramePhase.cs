@@ -6,6 +6,9 @@ public enum FramePhase
     /// <summary>Right after the input snapshot: on-screen controls call their handlers.</summary>
     Input,
 
+    /// <summary>After sequences: agents walk their paths.</summary>
+    Navigation,
+
     /// <summary>Controllers advance and their clips raise named events.</summary>
     Animation,
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Animation;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Input;
+using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Services;
 using Stackline.Engine.Timing;
@@ -17,7 +18,7 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = [];
     private readonly LifeCycle _lifeCycle;
-    private readonly List<IFrameSystem>[] _systems = [[], [], [], []];
+    private readonly List<IFrameSystem>[] _systems = [[], [], [], [], []];
 
     public World(int seed, PreferenceStore prefs, Logger? log = null)
     {
@@ -30,11 +31,14 @@ public sealed class World
         Scenes = new SceneManager(this);
         _lifeCycle = new LifeCycle(this);
         Interface = new UiSystem(this);
+        Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
         Ads = new Advertising(this);
+        Browser = new Browser(Log);
         AddSystem(FramePhase.Input, Interface);
+        AddSystem(FramePhase.Navigation, Navigation);
         AddSystem(FramePhase.Animation, Animation);
         AddSystem(FramePhase.Physics, Physics);
         AddSystem(FramePhase.Late, Audio);
@@ -53,6 +57,8 @@ public sealed class World
 
     public SceneManager Scenes { get; }
 
+    public NavigationSystem Navigation { get; }
+
     public PhysicsWorld Physics { get; }
 
     public AnimationSystem Animation { get; }
@@ -63,7 +69,7 @@ public sealed class World
 
     public Advertising Ads { get; }
 
-    public Browser Browser { get; } = new();
+    public Browser Browser { get; }
 
     /// <summary>Where each frame's input comes from; none gives an idle player.</summary>
     public IInputSource? InputSource { get; set; }
@@ -90,9 +96,9 @@ public sealed class World
 
     /// <summary>
     /// One frame, in this order: input and the on-screen controls; Start of new behaviours; Update
-    /// in execution order; timed calls that fell due; sequences due to resume; animation; physics
-    /// and trigger contacts; LateUpdate and the late systems; then destruction and scene loading.
-    /// The renderer draws after this returns.
+    /// in execution order; timed calls that fell due; sequences due to resume; agents walking their
+    /// paths; animation; physics and trigger contacts; LateUpdate and the late systems; then
+    /// destruction and scene loading. The renderer draws after this returns.
     /// </summary>
     public void Step(float realSeconds)
     {
@@ -106,6 +112,7 @@ public sealed class World
             _lifeCycle.RunUpdates();
             TimedCalls.RunDue();
             Sequences.ResumeDue();
+            StepSystems(FramePhase.Navigation);
             StepSystems(FramePhase.Animation);
             StepSystems(FramePhase.Physics);
             _lifeCycle.RunLateUpdates();
@@ -173,6 +180,19 @@ public sealed class World
     {
         foreach (GameObject obj in _objects)
             if (obj.ActiveInHierarchy && obj.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first component of that type on an active object that passes <paramref name="match"/>, or null.</summary>
+    public T? FindObjectOfType<T>(Func<T, bool> match) where T : class
+    {
+        foreach (GameObject obj in _objects)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            IReadOnlyList<Component> components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T found && !components[i].IsDestroyed && match(found)) return found;
+        }
         return null;
     }
 

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Stackline.Desktop;
+using Stackline.Engine.Hosting;
+using Stackline.Game.Content;
+using Camera = Stackline.Engine.Rendering.Camera;
+using MeshRenderer = Stackline.Engine.Rendering.MeshRenderer;
+
+namespace Stackline.Bench;
+
+/// <summary>
+/// The game's renderer against a bare Raylib loop that draws the same merged level meshes with
+/// the same shader and lights, in one window and one run (needs a display: run under xvfb-run).
+/// </summary>
+internal static class RenderBench
+{
+    private const int Frames = 600;
+    private const int Rounds = 5;
+
+    public static void Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Stackline render bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("render: no window (run under xvfb-run)");
+            return;
+        }
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.World);
+        host.World.Scenes.Load(GameScenes.First);
+        host.Step();
+
+        using var renderer = new SceneRenderer();
+        using var post = new PostProcess();
+        using var bare = new StaticBatch();
+        var statics = new List<MeshRenderer>();
+        host.World.FindObjectsOfType(statics);
+        statics.RemoveAll(r => !StaticBatch.Takes(r));
+        bare.Rebuild(statics);
+        Camera eye = Camera.FindMain(host.World)!;
+        var camera = new Camera3D(Mirror.Point(eye.Transform.Position), Mirror.Point(eye.Transform.Position + eye.Transform.Forward), Vector3.UnitY, eye.FieldOfView, CameraProjection.Perspective);
+
+        var game = new double[Rounds];
+        var loop = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            // Alternate the two so a noisy neighbour hurts both alike.
+            game[r] = FramesPerSecond(() =>
+            {
+                post.Begin(1280, 720);
+                Raylib.ClearBackground(renderer.Background(host.World));
+                renderer.Draw(host.World);
+                PostProcess.End();
+                Raylib.BeginDrawing();
+                post.Present(host.World);
+                Raylib.EndDrawing();
+            });
+            loop[r] = FramesPerSecond(() =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.BeginMode3D(camera);
+                // The renderer's own material keeps the lights and fog its last frame set.
+                bare.Draw(renderer.LitMaterial);
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+            });
+        }
+        Array.Sort(game);
+        Array.Sort(loop);
+        double g = game[Rounds / 2], b = loop[Rounds / 2];
+        Console.WriteLine($"test range at 1280x720, median of {Rounds} rounds of {Frames} frames");
+        Console.WriteLine($"game renderer (lights, dynamic shapes, finishing pass) {g,10:F0} fps");
+        Console.WriteLine($"bare loop (same merged meshes, same shader)           {b,10:F0} fps");
+        Console.WriteLine($"game / bare                                           {g / b,10:F2}");
+        Raylib.CloseWindow();
+    }
+
+    private static double FramesPerSecond(Action frame)
+    {
+        frame();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++) frame();
+        return Frames / watch.Elapsed.TotalSeconds;
+    }
+}

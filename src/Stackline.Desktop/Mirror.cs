@@ -1,0 +1,28 @@
+using System.Numerics;
+using EngineColor = Stackline.Engine.Rendering.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Stackline.Desktop;
+
+/// <summary>
+/// The one place where the game's frame (Z forward) meets Raylib's (Z towards the viewer), and
+/// where the game's 0..1 colours become bytes.
+/// </summary>
+internal static class Mirror
+{
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    public static Vector3 Point(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>A game model matrix as Raylib takes it: mirrored on both sides, then transposed.</summary>
+    public static Matrix4x4 Model(Matrix4x4 model) => Matrix4x4.Transpose(FlipZ * model * FlipZ);
+
+    public static RaylibColor Colour(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    public static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>The colour in linear light, as the lit shader adds it up.</summary>
+    public static Vector3 LinearRgb(EngineColor c) => new(MathF.Pow(c.R, 2.2f), MathF.Pow(c.G, 2.2f), MathF.Pow(c.B, 2.2f));
+
+    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+}

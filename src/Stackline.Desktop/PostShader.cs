@@ -1,0 +1,60 @@
+namespace Stackline.Desktop;
+
+/// <summary>
+/// The finishing pass over the drawn scene: colour grading, the night-vision look, film grain,
+/// the vignette and the fade, in that order, in one fragment shader.
+/// </summary>
+internal static class PostShader
+{
+    public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 resolution;
+        uniform float time;
+        uniform int grading;
+        uniform vec3 tint;
+        uniform float contrast;
+        uniform int nightVision;
+        uniform float grain;
+        uniform float vignette;
+        uniform vec3 vignetteColor;
+        uniform vec4 fade;
+        out vec4 finalColor;
+
+        float noise(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(12.9898, 78.233)) + time * 37.0) * 43758.5453);
+        }
+
+        void main()
+        {
+            vec3 color = texture(texture0, fragTexCoord).rgb;
+            if (grading == 1)
+            {
+                color *= tint;
+                color = (color - 0.5) * contrast + 0.5;
+            }
+            float grainAmount = grain;
+            if (nightVision == 1)
+            {
+                float light = dot(color, vec3(0.30, 0.59, 0.11));
+                light = pow(clamp(light * 3.2, 0.0, 1.0), 0.75);
+                color = vec3(0.12, 1.0, 0.25) * light + vec3(0.0, 0.06, 0.02);
+                grainAmount = max(grainAmount, 0.35);
+            }
+            vec2 pixel = floor(fragTexCoord * resolution);
+            color += (noise(pixel) - 0.5) * grainAmount * 0.35;
+
+            vec2 centred = fragTexCoord - 0.5;
+            centred.x *= resolution.x / resolution.y;
+            float edge = smoothstep(0.35, 1.05, length(centred) * (1.0 + vignette));
+            float darkening = clamp(edge * vignette * 1.6 + (nightVision == 1 ? edge * 0.6 : 0.0), 0.0, 1.0);
+            color = mix(color, vignetteColor, darkening);
+
+            color = mix(color, fade.rgb, fade.a);
+            finalColor = vec4(clamp(color, 0.0, 1.0), 1.0);
+        }
+        """;
+}

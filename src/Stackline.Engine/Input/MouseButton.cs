@@ -1,0 +1,8 @@
+namespace Stackline.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Stackline.Engine.Input;
+
+/// <summary>
+/// Input written by a test or a headless run: what the script says happens before a frame is
+/// what that frame reads. Keys and fingers stay down until released. Plug it in with
+/// <c>world.InputSource = script</c> (or <c>host.Input = _ =&gt; script.Read()</c>); it fills the
+/// same snapshot every frame.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly InputSnapshot _snapshot = new();
+    private readonly ScriptedButtons _keys = new(InputSnapshot.KeyCount);
+    private readonly ScriptedButtons _mouseButtons = new(InputSnapshot.MouseButtonCount);
+    private readonly List<ScriptedFinger> _fingers = [];
+    private Vector2 _mouseDelta;
+
+    /// <summary>The screen starts at the interface's reference size, so layout numbers read as pixels.</summary>
+    public ScriptedInput(int screenWidth = 1920, int screenHeight = 1080)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+    }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Down next frame, held until <see cref="Release(Key)"/>.</summary>
+    public ScriptedInput Hold(Key key)
+    {
+        _keys.Hold((int)key);
+        return this;
+    }
+
+    public ScriptedInput Release(Key key)
+    {
+        _keys.Release((int)key);
+        return this;
+    }
+
+    /// <summary>Down next frame, up the frame after.</summary>
+    public ScriptedInput Tap(Key key)
+    {
+        _keys.Tap((int)key);
+        return this;
+    }
+
+    public ScriptedInput Hold(MouseButton button)
+    {
+        _mouseButtons.Hold((int)button);
+        return this;
+    }
+
+    public ScriptedInput Release(MouseButton button)
+    {
+        _mouseButtons.Release((int)button);
+        return this;
+    }
+
+    public ScriptedInput Click(MouseButton button)
+    {
+        _mouseButtons.Tap((int)button);
+        return this;
+    }
+
+    /// <summary>Moves the mouse by <paramref name="pixels"/> before the next frame (y down).</summary>
+    public ScriptedInput MoveMouse(Vector2 pixels)
+    {
+        _mouseDelta += pixels;
+        MousePosition += pixels;
+        return this;
+    }
+
+    /// <summary>A finger lands at <paramref name="position"/> (pixels from the top-left).</summary>
+    /// <exception cref="InvalidOperationException">That finger is already down.</exception>
+    public ScriptedInput TouchBegin(int fingerId, Vector2 position)
+    {
+        if (Find(fingerId) is not null) throw new InvalidOperationException($"finger {fingerId} is already down");
+        _fingers.Add(new ScriptedFinger(fingerId, position));
+        return this;
+    }
+
+    /// <summary>The finger slides to <paramref name="position"/>.</summary>
+    public ScriptedInput TouchMove(int fingerId, Vector2 position)
+    {
+        Require(fingerId).Position = position;
+        return this;
+    }
+
+    public ScriptedInput TouchDrag(int fingerId, Vector2 pixels)
+    {
+        Require(fingerId).Position += pixels;
+        return this;
+    }
+
+    public ScriptedInput TouchEnd(int fingerId)
+    {
+        Require(fingerId).Ending = TouchPhase.Ended;
+        return this;
+    }
+
+    public ScriptedInput TouchCancel(int fingerId)
+    {
+        Require(fingerId).Ending = TouchPhase.Canceled;
+        return this;
+    }
+
+    /// <summary>A finger that lands and lifts: Began next frame, Ended the frame after.</summary>
+    public ScriptedInput TouchTap(int fingerId, Vector2 position) => TouchBegin(fingerId, position).TouchEnd(fingerId);
+
+    public InputSnapshot Read()
+    {
+        _snapshot.Clear();
+        _snapshot.ScreenWidth = ScreenWidth;
+        _snapshot.ScreenHeight = ScreenHeight;
+        _snapshot.MousePosition = MousePosition;
+        _snapshot.MouseDelta = _mouseDelta;
+        _mouseDelta = Vector2.Zero;
+        _keys.Read(_snapshot.Keys);
+        _mouseButtons.Read(_snapshot.MouseButtons);
+
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            ScriptedFinger f = _fingers[i];
+            Vector2 delta = f.Position - f.Reported;
+            f.Reported = f.Position;
+            TouchPhase phase;
+            if (!f.HasBegun)
+            {
+                f.HasBegun = true;
+                phase = TouchPhase.Began;
+            }
+            else if (f.Ending is { } ending)
+            {
+                phase = ending;
+                _fingers.RemoveAt(i--);
+            }
+            else phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _snapshot.AddTouch(new Touch(f.Id, phase, f.Position, phase == TouchPhase.Began ? Vector2.Zero : delta));
+        }
+        return _snapshot;
+    }
+
+    private ScriptedFinger? Find(int fingerId)
+    {
+        foreach (ScriptedFinger f in _fingers)
+            if (f.Id == fingerId && f.Ending is null) return f;
+        return null;
+    }
+
+    private ScriptedFinger Require(int fingerId) => Find(fingerId) ?? throw new InvalidOperationException($"finger {fingerId} is not down");
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Stackline.Engine.Navigation;
+
+/// <summary>
+/// How agents with high avoidance keep clear of each other: each frame they look ahead along
+/// their heading, sidestep anyone they would brush against (to the right when meeting head on, so
+/// two agents in a corridor pass each other), and afterwards any overlap left is pushed apart.
+/// </summary>
+internal static class CrowdAvoidance
+{
+    // Seconds and metres ahead an agent looks for others on its way.
+    private const float Horizon = 1.5f;
+    private const float LookAhead = 5f;
+
+    // Extra room wanted when passing, and how hard a near miss turns an agent aside.
+    private const float Margin = 0.05f;
+    private const float Turn = 2f;
+
+    // Closer to dead ahead than this, the other agent is met head on.
+    private const float HeadOn = 1e-3f;
+
+    // Overlaps left after a pass (an agent pinned against a wall cannot give its share) get this many more.
+    private const int SeparationPasses = 4;
+
+    /// <summary>
+    /// Turns each walking high-avoidance agent's desired velocity aside from the others' ways. All
+    /// look at the same moment, so two agents meeting make the same choice whatever their order.
+    /// </summary>
+    public static void Steer(List<NavMeshAgent> agents)
+    {
+        for (int i = 0; i < agents.Count; i++)
+        {
+            agents[i].Steered = Aside(agents, i);
+            agents[i].Crowded = SpotTaken(agents, i);
+        }
+        for (int i = 0; i < agents.Count; i++)
+        {
+            if (agents[i].Crowded) agents[i].Halt();
+            else agents[i].Desired = agents[i].Steered;
+        }
+    }
+
+    // Near its end, an agent touching another that is nearer that end (or as near), and standing
+    // or bound for the same spot, stays where it is: two officers sent to one point stand side by
+    // side instead of circling it.
+    private static bool SpotTaken(List<NavMeshAgent> agents, int i)
+    {
+        NavMeshAgent agent = agents[i];
+        if (!agent.Walking || agent.ObstacleAvoidance != ObstacleAvoidance.High) return false;
+        Vector2 end = Flat(agent.PathEnd);
+        Vector2 at = Flat(agent.NextPosition);
+        float remaining = agent.RemainingDistance - agent.StoppingDistance;
+        for (int j = 0; j < agents.Count; j++)
+        {
+            NavMeshAgent other = agents[j];
+            if (j == i || !other.Stepping || !Level(agent, other)) continue;
+            float touching = agent.Radius + other.Radius + (2f * Margin);
+            if (remaining > 2f * touching) continue;
+            if (other.Walking && Vector2.Distance(Flat(other.PathEnd), end) > agent.Radius + other.Radius) continue;
+            Vector2 there = Flat(other.NextPosition);
+            if (Vector2.Distance(at, there) <= touching && Vector2.Distance(there, end) <= Vector2.Distance(at, end)) return true;
+        }
+        return false;
+    }
+
+    private static Vector2 Aside(List<NavMeshAgent> agents, int i)
+    {
+        NavMeshAgent agent = agents[i];
+        if (!agent.Walking || agent.ObstacleAvoidance != ObstacleAvoidance.High) return agent.Desired;
+        Vector2 velocity = agent.Desired;
+        float speed = velocity.Length();
+        Vector2 forward = velocity / speed;
+        var right = new Vector2(forward.Y, -forward.X);
+        Vector2 aside = Vector2.Zero;
+        for (int j = 0; j < agents.Count; j++)
+        {
+            NavMeshAgent other = agents[j];
+            if (j == i || !other.Stepping || !Level(agent, other)) continue;
+            Vector2 offset = Flat(other.NextPosition - agent.NextPosition);
+            float reach = agent.Radius + other.Radius + Margin;
+            if (offset.LengthSquared() > (LookAhead + reach) * (LookAhead + reach)) continue;
+
+            Vector2 closing = velocity - other.Desired;
+            float closingSquared = closing.LengthSquared();
+            float when = closingSquared > 1e-8f ? Math.Clamp(Vector2.Dot(offset, closing) / closingSquared, 0f, Horizon) : 0f;
+            Vector2 miss = offset - (closing * when);
+            float gap = miss.Length();
+            if (gap >= reach) continue;
+            float urgency = (1f - (gap / reach)) * (1f - (when / Horizon));
+            aside += (Vector2.Dot(miss, right) > HeadOn ? -right : right) * urgency;
+        }
+        if (aside == Vector2.Zero) return velocity;
+        Vector2 steered = velocity + (aside * speed * Turn);
+        return steered * (speed / steered.Length());
+    }
+
+    /// <summary>
+    /// Pushes apart overlapping agents. Walking high-avoidance agents give way, others hold their
+    /// ground; of two that both give way, the one added later yields first, so two meeting in a
+    /// doorway cannot hold each other up for ever.
+    /// </summary>
+    public static void Separate(List<NavMeshAgent> agents)
+    {
+        for (int pass = 0; pass < SeparationPasses; pass++)
+            if (!SeparateOnce(agents)) return;
+    }
+
+    private static bool SeparateOnce(List<NavMeshAgent> agents)
+    {
+        bool pushed = false;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            NavMeshAgent first = agents[i];
+            if (!first.Stepping) continue;
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                NavMeshAgent later = agents[j];
+                bool firstMoves = GivesWay(first), laterMoves = GivesWay(later);
+                if (!later.Stepping || (!firstMoves && !laterMoves) || !Level(first, later)) continue;
+                float need = first.Radius + later.Radius;
+                Vector2 offset = Flat(later.NextPosition - first.NextPosition);
+                float distance = offset.Length();
+                if (distance >= need) continue;
+                Vector2 apart = distance > 1e-6f ? offset / distance : Sideways(first);
+                pushed = true;
+                if (laterMoves)
+                {
+                    later.Push(apart * (need - distance + 1e-4f));
+                    distance = Flat(later.NextPosition - first.NextPosition).Length();
+                }
+                if (firstMoves && distance < need) first.Push(apart * (distance - need - 1e-4f));
+            }
+        }
+        return pushed;
+    }
+
+    private static bool GivesWay(NavMeshAgent agent) => agent.Stepping && agent.Walking && agent.ObstacleAvoidance == ObstacleAvoidance.High;
+
+    // Agents on different storeys do not meet.
+    private static bool Level(NavMeshAgent a, NavMeshAgent b) => MathF.Abs(a.NextPosition.Y - b.NextPosition.Y) < MathF.Max(a.Height, b.Height);
+
+    private static Vector2 Sideways(NavMeshAgent agent) =>
+        agent.Desired == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(new Vector2(agent.Desired.Y, -agent.Desired.X));
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Stackline.Engine.Physics;
+
+/// <summary>An axis-aligned box in the world: how far a collider reaches.</summary>
+public readonly record struct Bounds
+{
+    /// <summary>A box around <paramref name="center"/>, <paramref name="size"/> across (a negative size counts as its length).</summary>
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        Vector3 half = Vector3.Abs(size) * 0.5f;
+        Min = center - half;
+        Max = center + half;
+    }
+
+    private Bounds(Vector3 min, Vector3 max, bool _)
+    {
+        Min = min;
+        Max = max;
+    }
+
+    public Vector3 Min { get; }
+
+    public Vector3 Max { get; }
+
+    public Vector3 Center => (Min + Max) * 0.5f;
+
+    public Vector3 Size => Max - Min;
+
+    /// <summary>Half the size.</summary>
+    public Vector3 Extents => (Max - Min) * 0.5f;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new(Vector3.Min(min, max), Vector3.Max(min, max), false);
+
+    /// <summary>True for a point inside or on the surface.</summary>
+    public bool Contains(Vector3 point) =>
+        point.X >= Min.X && point.X <= Max.X &&
+        point.Y >= Min.Y && point.Y <= Max.Y &&
+        point.Z >= Min.Z && point.Z <= Max.Z;
+
+    /// <summary>True when the two boxes share a point (touching counts).</summary>
+    public bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X &&
+        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    internal bool Contains(Bounds inner) =>
+        inner.Min.X >= Min.X && inner.Min.Y >= Min.Y && inner.Min.Z >= Min.Z &&
+        inner.Max.X <= Max.X && inner.Max.Y <= Max.Y && inner.Max.Z <= Max.Z;
+
+    internal Bounds Inflated(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin), false);
+
+    internal Bounds Translated(Vector3 offset) => new(Min + offset, Max + offset, false);
+
+    internal static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max), false);
+
+    /// <summary>Half the surface area: the cost measure the broad phase balances its tree by.</summary>
+    internal float HalfArea
+    {
+        get
+        {
+            Vector3 d = Max - Min;
+            return (d.X * d.Y) + (d.Y * d.Z) + (d.Z * d.X);
+        }
+    }
+
+    /// <summary>
+    /// Where a ray from <paramref name="origin"/> enters this box grown by <paramref name="grow"/>,
+    /// if it does so before <paramref name="maxDistance"/>. <paramref name="inverseDirection"/> holds
+    /// 1 / direction per axis, with huge finite values standing in for division by zero.
+    /// </summary>
+    internal bool RayEnter(Vector3 origin, Vector3 inverseDirection, float grow, float maxDistance, out float enter)
+    {
+        Vector3 g = new(grow);
+        Vector3 t1 = (Min - g - origin) * inverseDirection;
+        Vector3 t2 = (Max + g - origin) * inverseDirection;
+        Vector3 near = Vector3.Min(t1, t2);
+        Vector3 far = Vector3.Max(t1, t2);
+        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        return enter <= exit;
+    }
+
+    internal static Vector3 InverseDirection(Vector3 direction) => new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+
+    private static float Inverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : (d < 0f ? -1e30f : 1e30f);
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Stackline.Engine.Physics;
+
+/// <summary>One ray or sphere cast on its way through the broad phase: its settings and the best hit so far.</summary>
+internal struct CastQuery
+{
+    public readonly Vector3 Origin;
+    public readonly Vector3 Direction;
+    public readonly float Radius;
+    public readonly int Mask;
+
+    /// <summary>Shrinks to the best hit's distance, so farther branches are skipped.</summary>
+    public float MaxDistance;
+
+    public Collider? Collider;
+    public CastHit Hit;
+
+    public CastQuery(Vector3 origin, Vector3 direction, float radius, float maxDistance, int mask)
+    {
+        Origin = origin;
+        Direction = direction;
+        Radius = radius;
+        MaxDistance = maxDistance;
+        Mask = mask;
+    }
+
+    public void Visit(Collider collider)
+    {
+        if (!collider.IsSeenBy(Mask)) return;
+        if (!ShapeCast.Cast(collider.Shape, Origin, Direction, Radius, MaxDistance, out CastHit hit)) return;
+        if (Collider is not null && hit.Rank >= Hit.Rank) return;
+        Collider = collider;
+        Hit = hit;
+        MaxDistance = hit.Distance;
+    }
+}
