@@ -12,6 +12,7 @@ internal sealed record LaunchOptions
           --headless         run the game without a window
           --seed N           seed of the game's random numbers (default 1)
           --prefs PATH       preference file to use instead of the profile's
+          --debug-nav        draw the walkable area and the agents' paths
           --help             show this text
         """;
 
@@ -26,6 +27,8 @@ internal sealed record LaunchOptions
     public string? PrefsPath { get; init; }
 
     public bool Help { get; init; }
+
+    public bool DebugNav { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -44,6 +47,9 @@ internal sealed record LaunchOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--debug-nav":
+                    options = options with { DebugNav = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

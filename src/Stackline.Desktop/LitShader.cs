@@ -78,7 +78,7 @@ internal static class LitShader
                 float lambert = dot(n, l);
                 if (lambert <= 0.0) continue;
                 float fall = clamp(1.0 - dist2 / (range * range), 0.0, 1.0);
-                fall = fall * fall / (1.0 + 0.6 * dist2);
+                fall = fall * fall / (1.0 + 0.15 * dist2);
                 float cone = smoothstep(lightShape[i].y, lightShape[i].z, dot(-l, lightDirection[i]));
                 vec3 c = lightColor[i] * fall * cone;
                 light += c * lambert;

@@ -46,7 +46,9 @@ internal static class WindowRunner
     {
         using var renderer = new SceneRenderer();
         using var post = new PostProcess();
+        using var ui = new InterfaceRenderer(log);
         var overlay = new Overlay();
+        NavDebugView? navView = options.DebugNav ? new NavDebugView() : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
@@ -64,10 +66,13 @@ internal static class WindowRunner
             post.Begin(width, height);
             Raylib.ClearBackground(renderer.Background(world));
             renderer.Draw(world);
+            navView?.Draw(world);
             PostProcess.End();
 
             Raylib.BeginDrawing();
             post.Present(world);
+            // The interface goes over the finished picture, so vignette and fades leave it readable.
+            ui.Draw(world);
             overlay.Draw(world, renderer.LightsDrawn);
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.NextPicturePath(), log);
             if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))

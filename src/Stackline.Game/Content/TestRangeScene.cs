@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Maths;
+using Stackline.Engine.Navigation;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 
@@ -7,7 +9,9 @@ namespace Stackline.Game.Content;
 
 /// <summary>
 /// A small lit room to prove the window, the renderer and the frame loop: a floor, walls with a
-/// doorway, crates, a pillar, ceiling lights and a camera turned by the mouse.
+/// doorway, crates, a pillar, ceiling lamps, a work lamp and a patrol-car light through the door,
+/// a walkable area baked from its colliders, and a camera turned by the mouse. N switches the
+/// night-vision look.
 /// </summary>
 public static class TestRangeScene
 {
@@ -39,15 +43,32 @@ public static class TestRangeScene
         Box(world, "crate small", new Vector3(2.6f, 1.3f, 3.1f), new Vector3(0.6f, 0.6f, 0.6f), Wood, yaw: -20);
         Box(world, "crate low", new Vector3(-4, 0.4f, 4.5f), new Vector3(1.4f, 0.8f, 0.9f), Wood);
         Box(world, "cabinet", new Vector3(5.4f, 1, -2), new Vector3(0.8f, 2, 1.6f), Steel);
-        Shape(world, "pillar", PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 2.5f), new Vector3(0.5f, 3, 0.5f), Concrete);
+        GameObject pillar = Shape(world, "pillar", PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 2.5f), new Vector3(0.5f, 3, 0.5f), Concrete);
+        pillar.AddComponent<CapsuleCollider>().Height = 1;
 
         GameObject target = Shape(world, "target", PrimitiveShape.Cube, new Vector3(-1.2f, 1.1f, 4), new Vector3(0.5f, 0.5f, 0.5f), Steel);
         target.AddComponent<TestRangeSpinner>();
         Shape(world, "ball", PrimitiveShape.Sphere, new Vector3(1, 0.25f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f), Color.FromBytes(190, 40, 36));
 
-        PointLight(world, new Vector3(-2.5f, 2.8f, 3.5f), Warm, 1.6f, 8);
-        PointLight(world, new Vector3(3, 2.8f, 1), Warm, 1.4f, 8);
-        PointLight(world, new Vector3(0, 2.8f, -4), Color.FromBytes(200, 220, 255), 1.0f, 7);
+        // A work lamp on the cabinet throws a cone across the crates; blue light spills in at the door.
+        GameObject lamp = world.CreateObject("work lamp");
+        lamp.Transform.LocalPosition = new Vector3(5.2f, 2.3f, -1.2f);
+        lamp.Transform.LookAt(new Vector3(2.5f, 0.5f, 3));
+        Light spot = lamp.AddComponent<Light>();
+        spot.Kind = LightKind.Spot;
+        spot.Color = Color.FromBytes(255, 244, 220);
+        spot.Intensity = 5f;
+        spot.Range = 9f;
+        spot.SpotAngle = 40f;
+        PointLight(world, new Vector3(0, 1.2f, -6.8f), Color.FromBytes(60, 110, 255), 2.2f, 6, lampShade: false);
+        // A red warning lamp in the far corner behind the partition.
+        PointLight(world, new Vector3(-5.4f, 1.0f, 5.4f), Color.FromBytes(255, 50, 40), 2.5f, 5, lampShade: false);
+        Shape(world, "warning lamp", PrimitiveShape.Sphere, new Vector3(-5.6f, 1.0f, 5.6f), new Vector3(0.2f, 0.2f, 0.2f), Color.FromBytes(255, 70, 60))
+            .GetComponent<MeshRenderer>()!.Emissive = true;
+
+        PointLight(world, new Vector3(-2.5f, 2.8f, 3.5f), Warm, 0.9f, 8);
+        PointLight(world, new Vector3(3, 2.8f, 1), Warm, 0.8f, 8);
+        PointLight(world, new Vector3(0, 2.8f, -4), Color.FromBytes(200, 220, 255), 0.6f, 7);
 
         GameObject sun = world.CreateObject("moon");
         sun.Transform.LocalRotation = Angles.FromEuler(50, 30, 0);
@@ -55,6 +76,14 @@ public static class TestRangeScene
         moon.Kind = LightKind.Directional;
         moon.Color = Color.FromBytes(150, 170, 210);
         moon.Intensity = 0.25f;
+
+        GameObject effects = world.CreateObject("screen effects");
+        ScreenEffectsVolume volume = effects.AddComponent<ScreenEffectsVolume>();
+        volume.VignetteIntensity = 0.35f;
+        effects.AddComponent<TestRangeEffects>();
+
+        world.Navigation.Bake(ColliderBakeInput.From(world, walkableMask: 1, blockingMask: 1,
+            [NavBox.FromMinMax(new Vector3(-0.5f, 0, -6.3f), new Vector3(0.5f, 2.1f, -5.7f))]));
 
         GameObject eye = world.CreateObject("camera");
         eye.Tag = Camera.MainCameraTag;
@@ -69,6 +98,7 @@ public static class TestRangeScene
         GameObject box = Shape(world, name, PrimitiveShape.Cube, position, size, color);
         box.Transform.LocalRotation = Angles.FromEuler(0, yaw, 0);
         box.GetComponent<MeshRenderer>()!.Static = true;
+        box.AddComponent<BoxCollider>();
     }
 
     private static GameObject Shape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
@@ -82,7 +112,7 @@ public static class TestRangeScene
         return obj;
     }
 
-    private static void PointLight(World world, Vector3 position, Color color, float intensity, float range)
+    private static void PointLight(World world, Vector3 position, Color color, float intensity, float range, bool lampShade = true)
     {
         GameObject obj = world.CreateObject("ceiling light");
         obj.Transform.LocalPosition = position;
@@ -90,6 +120,8 @@ public static class TestRangeScene
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
-        Shape(world, "lamp", PrimitiveShape.Sphere, position + new Vector3(0, 0.1f, 0), new Vector3(0.25f, 0.12f, 0.25f), Color.White);
+        if (!lampShade) return;
+        Shape(world, "lamp", PrimitiveShape.Sphere, position + new Vector3(0, 0.1f, 0), new Vector3(0.25f, 0.12f, 0.25f), Color.FromBytes(255, 236, 200))
+            .GetComponent<MeshRenderer>()!.Emissive = true;
     }
 }
