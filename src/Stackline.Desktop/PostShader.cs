@@ -40,8 +40,9 @@ internal static class PostShader
             if (nightVision == 1)
             {
                 float light = dot(color, vec3(0.30, 0.59, 0.11));
-                light = pow(clamp(light * 3.2, 0.0, 1.0), 0.75);
-                color = vec3(0.12, 1.0, 0.25) * light + vec3(0.0, 0.06, 0.02);
+                // Dark rooms come up bright; lit ones keep their shapes instead of burning out.
+                light = clamp(light * 2.2 / (1.0 + light * 1.2), 0.0, 1.0);
+                color = mix(vec3(0.0, 0.05, 0.02), vec3(0.55, 1.0, 0.55), light) * vec3(0.35, 1.0, 0.4) * (0.25 + light);
                 grainAmount = max(grainAmount, 0.35);
             }
             vec2 pixel = floor(fragTexCoord * resolution);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 
@@ -7,8 +8,8 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// The game in a window: one world step, then the scene through the finishing pass, the
-/// interface on top, per frame. F3 shows the frame read-out, F11 toggles full screen, F12 saves
-/// a screenshot.
+/// interface on top, per frame. Tab frees the cursor (the mouse becomes a finger) and takes it
+/// back, F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot, Esc quits.
 /// </summary>
 internal static class WindowRunner
 {
@@ -32,17 +33,25 @@ internal static class WindowRunner
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's, for the pause panel
-        Raylib.DisableCursor();
+        Raylib.SetExitKey(KeyboardKey.Null); // the game reads Esc itself
 
-        var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = new RaylibInput() };
-        Program.StartGame(world);
-        int exitCode = Loop(world, options, log);
+        var input = new RaylibInput();
+        var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = input };
+        int exitCode;
+        // Sounds are unloaded before the device closes, and the device before the window.
+        using (var audio = new AudioDevice(log))
+        using (RaylibMixer? mixer = audio.IsReady ? new RaylibMixer() : null)
+        {
+            // Set before the first scene, so nothing it plays is cut by the switch.
+            if (mixer is not null) world.Audio.Mixer = mixer;
+            Program.StartGame(world);
+            exitCode = Loop(world, input, mixer, options, log);
+        }
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(World world, LaunchOptions options, Logger log)
+    private static int Loop(World world, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, Logger log)
     {
         using var renderer = new SceneRenderer();
         using var post = new PostProcess();
@@ -52,14 +61,20 @@ internal static class WindowRunner
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !Raylib.IsKeyPressed(KeyboardKey.Escape))
+        while (!Raylib.WindowShouldClose())
         {
             Pace(world.Clock.TargetFrameRate, clock, last);
             double now = clock.Elapsed.TotalSeconds;
             world.Step((float)(now - last));
             last = now;
             frame++;
-            HandleWindowKeys(overlay);
+            mixer?.Refresh();
+            // Keys come from the world's snapshot, which keeps taps shorter than a frame.
+            InputSnapshot keys = world.Input;
+            if (keys.GetKeyDown(Key.Escape)) break;
+            if (keys.GetKeyDown(Key.Tab)) input.ToggleCursor();
+            if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
+            if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             bool lastFrame = options.Frames is { } frames && frame >= frames;
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -74,7 +89,7 @@ internal static class WindowRunner
             // The interface goes over the finished picture, so vignette and fades leave it readable.
             ui.Draw(world);
             overlay.Draw(world, renderer.LightsDrawn);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.NextPicturePath(), log);
+            if (keys.GetKeyDown(Key.F12)) Screenshot.Save(Screenshot.NextPicturePath(), log);
             if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))
             {
                 Raylib.EndDrawing();
@@ -84,12 +99,6 @@ internal static class WindowRunner
             if (lastFrame) break;
         }
         return 0;
-    }
-
-    private static void HandleWindowKeys(Overlay overlay)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Sleeps off what is left of the frame when the game asks for a frame rate.</summary>

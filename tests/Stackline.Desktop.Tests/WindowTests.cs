@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Stackline.Desktop.Tests;
+
+/// <summary>
+/// The real program in a real window: it must open, draw the test range and save a picture in
+/// which the lit room and the red ball show. Skipped where there is no display.
+/// </summary>
+public sealed class WindowTests
+{
+    [SkippableFact]
+    public void The_test_range_draws_a_lit_room_with_the_red_ball_where_the_camera_sees_it()
+    {
+        string? problem = DisplayProbe.Problem();
+        Skip.If(problem is not null, $"no window here: {problem}");
+        string shot = Path.Combine(Path.GetTempPath(), $"stackline-window-{Guid.NewGuid():N}.png");
+        string prefs = Path.ChangeExtension(shot, ".json");
+        try
+        {
+            (int exit, string errors) = RunGame("--frames", "30", "--screenshot", shot, "--prefs", prefs);
+            Assert.True(exit == 0, $"the game exited {exit}: {errors}");
+
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+                // The ball sits a little right of and below the centre of the opening view.
+                Color ball = Raylib.GetImageColor(image, 773, 445);
+                Assert.True(ball.R > 90 && ball.R > ball.G * 2 && ball.R > ball.B * 2, $"expected the red ball, saw {ball}");
+                // Walls, floor and ceiling are lit unevenly: a blank or flat picture fails.
+                var samples = new List<int>();
+                for (int y = 40; y < 720; y += 80)
+                    for (int x = 40; x < 1280; x += 80)
+                    {
+                        Color c = Raylib.GetImageColor(image, x, y);
+                        samples.Add(c.R + c.G + c.B);
+                    }
+                Assert.True(samples.Max() - samples.Min() > 120, "the picture is nearly flat");
+                Assert.True(samples.Average() > 90, "the room is not lit");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+            File.Delete(prefs);
+        }
+    }
+
+    private static (int Exit, string Errors) RunGame(params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "stackline.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using Process game = Process.Start(start)!;
+        string errors = game.StandardError.ReadToEnd();
+        game.StandardOutput.ReadToEnd();
+        if (!game.WaitForExit(TimeSpan.FromSeconds(120))) game.Kill();
+        return (game.ExitCode, errors);
+    }
+}
