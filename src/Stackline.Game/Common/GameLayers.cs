@@ -1,0 +1,41 @@
+using Stackline.Engine.Scene;
+
+namespace Stackline.Game.Common;
+
+/// <summary>
+/// The physics layers of a mission. Floors stay on the default layer, which the player's ground
+/// probe looks for; volumes that must not stop shots or sight lines sit on the trigger layer.
+/// </summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+    public const int Walls = 8;
+    public const int Player = 9;
+    public const int Enemy = 10;
+    public const int Squad = 11;
+    public const int Hostage = 12;
+    public const int Door = 13;
+    public const int Interactable = 14;
+    public const int Trigger = 15;
+
+    /// <summary>Names the game's layers in a world (once per world; scenes share the names).</summary>
+    public static void Define(World world)
+    {
+        if (world.Layers.NameToLayer("Walls") == Walls) return;
+        world.Layers.Define(Walls, "Walls");
+        world.Layers.Define(Player, "Player");
+        world.Layers.Define(Enemy, "Enemy");
+        world.Layers.Define(Squad, "Squad");
+        world.Layers.Define(Hostage, "Hostage");
+        world.Layers.Define(Door, "Door");
+        world.Layers.Define(Interactable, "Interactable");
+        world.Layers.Define(Trigger, "Trigger");
+    }
+
+    public static int Mask(params ReadOnlySpan<int> layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers) mask |= 1 << layer;
+        return mask;
+    }
+}
