@@ -13,6 +13,9 @@ internal sealed record LaunchOptions
           --seed N           seed of the game's random numbers (default 1)
           --prefs PATH       preference file to use instead of the profile's
           --debug-nav        draw the walkable area and the agents' paths
+          --level ID         start a mission level directly (a file name in levels/, e.g. house)
+          --script PATH      play a scenario script (JSON lines) through the player's input
+          --report PATH      on exit, write the tally, the player's state and a log of changes as JSON
           --help             show this text
         """;
 
@@ -29,6 +32,12 @@ internal sealed record LaunchOptions
     public bool Help { get; init; }
 
     public bool DebugNav { get; init; }
+
+    public string? Level { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public string? ReportPath { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,6 +76,18 @@ internal sealed record LaunchOptions
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file path");
                     options = options with { ScreenshotPath = shot };
+                    break;
+                case "--level":
+                    if (Value() is not { Length: > 0 } level) return Fail(out error, "--level needs a level id, such as house");
+                    options = options with { Level = level };
+                    break;
+                case "--script":
+                    if (Value() is not { Length: > 0 } script) return Fail(out error, "--script needs a file path");
+                    options = options with { ScriptPath = script };
+                    break;
+                case "--report":
+                    if (Value() is not { Length: > 0 } report) return Fail(out error, "--report needs a file path");
+                    options = options with { ReportPath = report };
                     break;
                 case "--prefs":
                     if (Value() is not { Length: > 0 } prefs) return Fail(out error, "--prefs needs a file path");

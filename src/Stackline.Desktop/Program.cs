@@ -1,7 +1,5 @@
 using Stackline.Engine.Hosting;
-using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
-using Stackline.Game.Content;
 
 namespace Stackline.Desktop;
 
@@ -30,20 +28,20 @@ internal static class Program
     private static int RunHeadless(LaunchOptions options, string prefsPath, Logger log)
     {
         using var host = new HeadlessHost(options.Seed, HeadlessHost.DefaultFrameTime, prefsPath, log);
-        StartGame(host.World);
+        GameSession? session = GameSession.Start(host.World, options, windowInput: null, log);
+        if (session is null) return 2;
         if (options.Frames is { } frames) host.Step(frames);
+        else if (session.Scenario is not null)
+        {
+            // Play the script out, then a moment more so its last steps settle.
+            while (!session.ScriptFinished) host.Step();
+            host.Step(30);
+        }
         else
         {
             log.Info("stackline: running headless until stopped (give --frames N to stop by itself)");
             while (true) host.Step();
         }
-        return 0;
-    }
-
-    /// <summary>Registers the game's scenes and opens the first one.</summary>
-    internal static void StartGame(World world)
-    {
-        GameScenes.RegisterAll(world);
-        world.Scenes.Load(GameScenes.First);
+        return session.Finish(log) ? 0 : 1;
     }
 }

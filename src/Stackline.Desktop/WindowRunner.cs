@@ -44,8 +44,9 @@ internal static class WindowRunner
         {
             // Set before the first scene, so nothing it plays is cut by the switch.
             if (mixer is not null) world.Audio.Mixer = mixer;
-            Program.StartGame(world);
-            exitCode = Loop(world, input, mixer, options, log);
+            GameSession? session = GameSession.Start(world, options, input, log);
+            exitCode = session is null ? 2 : Loop(world, input, mixer, options, log);
+            if (session is not null && !session.Finish(log) && exitCode == 0) exitCode = 1;
         }
         Raylib.CloseWindow();
         return exitCode;

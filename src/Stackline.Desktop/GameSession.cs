@@ -1,0 +1,89 @@
+using Stackline.Engine.Input;
+using Stackline.Engine.Scene;
+using Stackline.Engine.Services;
+using Stackline.Game.Content;
+using Stackline.Game.Content.Scenario;
+
+namespace Stackline.Desktop;
+
+/// <summary>
+/// What the command line adds to a game, the same with and without a window: the first scene
+/// (or --level), a scenario script over the input (--script) and the report at the end (--report).
+/// </summary>
+internal sealed class GameSession
+{
+    private readonly LaunchOptions _options;
+    private readonly MissionRecorder? _recorder;
+
+    private GameSession(LaunchOptions options, ScenarioInput? scenario, MissionRecorder? recorder)
+    {
+        _options = options;
+        Scenario = scenario;
+        _recorder = recorder;
+    }
+
+    public ScenarioInput? Scenario { get; }
+
+    /// <summary>Sets the game up; on a bad level id, level file or script says why and gives null.</summary>
+    public static GameSession? Start(World world, LaunchOptions options, IInputSource? windowInput, Logger log)
+    {
+        ScenarioScript? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = ScenarioScript.Load(scriptPath);
+            }
+            catch (ScenarioFormatException e)
+            {
+                log.Error(e.Message);
+                return null;
+            }
+        }
+
+        GameScenes.RegisterAll(world, log);
+        int first = GameScenes.First;
+        if (options.Level is { } id)
+        {
+            if (GameScenes.Problem(id) is { } problem)
+            {
+                log.Error(problem);
+                return null;
+            }
+            first = GameScenes.BuildIndexOf(id);
+        }
+
+        MissionRecorder? recorder = null;
+        if (options.ReportPath is not null)
+        {
+            GameObject keeper = world.CreateObject("mission recorder");
+            keeper.MarkPersistent();
+            recorder = keeper.AddComponent<MissionRecorder>();
+            GameScenes.WatchMission(world, recorder);
+        }
+
+        ScenarioInput? scenario = script is null ? null : new ScenarioInput(world, script, windowInput);
+        world.InputSource = scenario ?? windowInput;
+        world.Scenes.Load(first);
+        return new GameSession(options, scenario, recorder);
+    }
+
+    /// <summary>A headless run without --frames stops once its script has played out.</summary>
+    public bool ScriptFinished => Scenario is { Done: true };
+
+    /// <summary>Writes the report if one was asked for; false (with a message) if it cannot be written.</summary>
+    public bool Finish(Logger log)
+    {
+        if (_recorder is null || _options.ReportPath is not { } path) return true;
+        try
+        {
+            _recorder.WriteReport(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"report {Path.GetFullPath(path)}: could not be written: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Stackline.Engine.Input;
+using Stackline.Game.Content.Scenario;
+
+namespace Stackline.Game.Tests.Scenario;
+
+public sealed class ScenarioScriptTests
+{
+    [Fact]
+    public void Every_kind_of_line_is_read_in_time_order()
+    {
+        ScenarioScript script = ScenarioScript.Parse(
+        [
+            "# walk in, look right, jump",
+            """{"t": 2, "turn": [90, -10], "for": 0.5}""",
+            """{"t": 0, "key": "w", "for": 1.5}""",
+            "",
+            """{"t": 0.5, "stick": [0, 1], "for": 3}""",
+            """{"t": 4, "press": "jump"}""",
+            """{"t": 5, "click": "Resume"}""",
+        ], "walk.jsonl");
+
+        Assert.Equal([0f, 0.5f, 2f, 4f, 5f], script.Actions.Select(a => a.Time));
+        Assert.Equal(Key.W, script.Actions[0].Key);
+        Assert.Equal(1.5f, script.Actions[0].End);
+        Assert.Equal(new Vector2(0, 1), script.Actions[1].Stick);
+        Assert.Equal(new Vector2(90, -10), script.Actions[2].Turn);
+        Assert.Equal("jump", script.Actions[3].Control);
+        Assert.Equal("Resume", script.Actions[4].Control);
+    }
+
+    [Theory]
+    [InlineData("""{"t": 1, "key": "Warp"}""", "no key is named \"Warp\"")]
+    [InlineData("""{"key": "W"}""", "missing \"t\"")]
+    [InlineData("""{"t": 1}""", "no action")]
+    [InlineData("""{"t": -1, "key": "W"}""", "\"t\": expected a number of seconds")]
+    [InlineData("""{"t": 1, "stick": [2, 0]}""", "inside the unit circle")]
+    [InlineData("""{"t": 1, "key": "W", "press": "jump"}""", "one action per line")]
+    [InlineData("""{"t": 1, "jump": true}""", "unknown field \"jump\"")]
+    [InlineData("""{"t": 1, "key": "W" """, "walk.jsonl:2")]
+    public void A_bad_line_is_refused_naming_the_file_the_line_and_what_was_expected(string line, string expected)
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioScript.Parse(["""{"t": 0, "key": "W"}""", line], "walk.jsonl"));
+        Assert.StartsWith("walk.jsonl:2: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+}
