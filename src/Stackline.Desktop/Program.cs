@@ -34,13 +34,13 @@ internal static class Program
         else if (session.Scenario is not null)
         {
             // Play the script out, then a moment more so its last steps settle.
-            while (!session.ScriptFinished) host.Step();
+            while (!session.ScriptFinished && !host.World.QuitRequested) host.Step();
             host.Step(30);
         }
         else
         {
             log.Info("stackline: running headless until stopped (give --frames N to stop by itself)");
-            while (true) host.Step();
+            while (!host.World.QuitRequested) host.Step();
         }
         return session.Finish(log) ? 0 : 1;
     }

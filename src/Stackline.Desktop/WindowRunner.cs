@@ -3,13 +3,15 @@ using Raylib_cs;
 using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
+using Stackline.Engine.UI;
 
 namespace Stackline.Desktop;
 
 /// <summary>
 /// The game in a window: one world step, then the scene through the finishing pass, the
 /// interface on top, per frame. Tab frees the cursor (the mouse becomes a finger) and takes it
-/// back, F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot, Esc quits.
+/// back, F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot; Esc quits
+/// where the scene has no pause panel.
 /// </summary>
 internal static class WindowRunner
 {
@@ -72,7 +74,8 @@ internal static class WindowRunner
             mixer?.Refresh();
             // Keys come from the world's snapshot, which keeps taps shorter than a frame.
             InputSnapshot keys = world.Input;
-            if (keys.GetKeyDown(Key.Escape)) break;
+            // In a mission Esc opens the pause panel; where there is none it quits.
+            if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && world.FindObjectOfType<PausePanel>() is null)) break;
             if (keys.GetKeyDown(Key.Tab)) input.ToggleCursor();
             if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();

@@ -80,6 +80,12 @@ public sealed class World
     /// <summary>Every object that exists, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>Set by <see cref="Quit"/>: the host ends the game after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game (the pause panel's Quit).</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 
