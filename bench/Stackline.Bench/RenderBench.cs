@@ -28,7 +28,7 @@ internal static class RenderBench
             return;
         }
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.World, host.World.Log);
+        GameScenes.RegisterAll(host.World);
         host.World.Scenes.Load(GameScenes.First);
         host.Step();
 

@@ -41,16 +41,18 @@ internal sealed class GameSession
             }
         }
 
-        GameScenes.RegisterAll(world, log);
+        GameLevels levels = GameScenes.RegisterAll(world);
+        foreach ((string refused, string why) in levels.Refused)
+            if (refused != options.Level) log.Warn(why);
         int first = GameScenes.First;
         if (options.Level is { } id)
         {
-            if (GameScenes.Problem(id) is { } problem)
+            if (levels.Problem(id) is { } problem)
             {
                 log.Error(problem);
                 return null;
             }
-            first = GameScenes.BuildIndexOf(id);
+            first = levels.BuildIndexOf(id);
         }
 
         MissionRecorder? recorder = null;
@@ -63,6 +65,7 @@ internal sealed class GameSession
         }
 
         ScenarioInput? scenario = script is null ? null : new ScenarioInput(world, script, windowInput);
+        if (scenario is not null) GameScenes.Steer(world, scenario);
         world.InputSource = scenario ?? windowInput;
         world.Scenes.Load(first);
         return new GameSession(options, scenario, recorder);

@@ -1,24 +1,58 @@
 using Stackline.Engine.Scene;
-using Stackline.Engine.Services;
+using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
+using Stackline.Game.Mission;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Content;
 
-/// <summary>Every scene of the game under its build index.</summary>
+/// <summary>
+/// Every scene of the game under its build index: the test range, and one mission per level file.
+/// Level files are read when the game starts, so a broken one is refused before anything of the
+/// running game is touched.
+/// </summary>
 public static class GameScenes
 {
     /// <summary>The scene the game opens with.</summary>
     public static int First => TestRangeScene.BuildIndex;
 
-    public static void RegisterAll(World world, Logger log) => world.Scenes.Register(TestRangeScene.Definition);
+    /// <summary>Registers the scenes; a level file that is refused is left out, and the result says why.</summary>
+    public static GameLevels RegisterAll(World world)
+    {
+        world.Scenes.Register(TestRangeScene.Definition);
+        var levels = new GameLevels();
+        // The loadout is a shared asset: one for the whole game, kept across missions.
+        var loadout = new StartUpInventory();
+        LevelCatalog catalog = LevelCatalog.Locate();
+        foreach (string id in catalog.Ids)
+        {
+            try
+            {
+                LevelDefinition level = catalog.Load(id);
+                if (world.Scenes.Contains(level.BuildIndex))
+                {
+                    levels.Refuse(id, $"{catalog.PathOf(id)}: $.buildIndex: {level.BuildIndex} is already taken by another scene");
+                    continue;
+                }
+                world.Scenes.Register(MissionScene.Create(level, loadout, First));
+                levels.Add(id, level.BuildIndex);
+            }
+            catch (LevelFormatException e)
+            {
+                levels.Refuse(id, e.Message);
+            }
+        }
+        return levels;
+    }
 
-    /// <summary>Why the level of that id cannot be started, or null when it can.</summary>
-    public static string? Problem(string id) => $"no level is named \"{id}\"";
+    /// <summary>A script's turns go through the player's own mouse look, so degrees mean degrees.</summary>
+    public static void Steer(World world, ScenarioInput scenario) =>
+        scenario.PixelsPerDegree = () => world.FindObjectOfType<Player.Player>()?.MousePixelsPerDegree() ?? System.Numerics.Vector2.One;
 
-    public static int BuildIndexOf(string id) => First;
-
-    /// <summary>Points the recorder at the mission's tally and player.</summary>
+    /// <summary>Points the recorder at the mission's tally and player, whichever scene holds them.</summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
+        recorder.Watch("tally", static () => GameManager.instance);
+        recorder.Watch("player", () => world.FindObjectOfType<Player.Player>());
     }
 }

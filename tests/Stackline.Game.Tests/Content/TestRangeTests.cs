@@ -13,7 +13,7 @@ public sealed class TestRangeTests
     public void The_mouse_turns_the_view_right_and_down_and_stops_short_of_the_floor()
     {
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.World, host.World.Log);
+        GameScenes.RegisterAll(host.World);
         host.World.Scenes.Load(GameScenes.First);
         Camera eye = Camera.FindMain(host.World)!;
         Vector3 before = Angles.Signed(eye.Transform.EulerAngles);

@@ -8,7 +8,8 @@ namespace Stackline.Game.Content.Scenario;
 
 /// <summary>
 /// Watches the tally and the player and keeps a log of every change of their public counters,
-/// read-outs and flags, so a scenario run can be checked afterwards (--report PATH). It lives on
+/// flags and states (whole numbers, switches, enumerations and texts; smoothly varying numbers
+/// only show in the final values), so a scenario run can be checked afterwards (--report PATH). It lives on
 /// a persistent object and steps last, so it sees each frame's final state.
 /// </summary>
 [ExecutionOrder(int.MaxValue)]
@@ -29,6 +30,7 @@ public sealed class MissionRecorder : Behaviour
             if (!target.IsAlive()) continue;
             foreach (FieldInfo field in Fields(target!.GetType()))
             {
+                if (field.FieldType == typeof(float)) continue;
                 string? now = Format(field.GetValue(target));
                 if (w.Last.TryGetValue(field.Name, out string? before) && before == now) continue;
                 if (w.Last.ContainsKey(field.Name)) _events.Add((World.Clock.TimeAsDouble, w.Subject, field.Name, before, now));
@@ -63,6 +65,7 @@ public sealed class MissionRecorder : Behaviour
                 json.WriteNumberValue(MathF.Round(p.Y, 3));
                 json.WriteNumberValue(MathF.Round(p.Z, 3));
                 json.WriteEndArray();
+                json.WriteNumber("yaw", MathF.Round(target.Transform.EulerAngles.Y, 2));
                 foreach (FieldInfo field in Fields(target.GetType())) WriteValue(json, field.Name, field.GetValue(target));
                 json.WriteEndObject();
             }

@@ -72,7 +72,8 @@ public sealed class ScenarioInput : IInputSource
             }
             else if (a.Turn is { } turn)
             {
-                float share = a.Duration <= 0 ? 1f : Math.Min(dt, a.End - (now - dt)) / a.Duration;
+                // This frame's part of the turn: how much of the action's span the frame covers.
+                float share = a.Duration <= 0 ? 1f : Math.Max(0f, Math.Min(now, a.End) - Math.Max(now - dt, a.Time)) / a.Duration;
                 Vector2 perDegree = PixelsPerDegree?.Invoke() ?? Vector2.One;
                 input.MouseDelta += turn * share * perDegree;
             }

@@ -1,0 +1,7 @@
+namespace Stackline.Game.Content.Levels;
+
+public enum DoorHinge
+{
+    Left,
+    Right,
+}

@@ -1,0 +1,29 @@
+namespace Stackline.Game.Content.Levels;
+
+/// <summary>An opening in a wall to walk through, with a frame and a place for a door leaf.</summary>
+public sealed record DoorwayDefinition
+{
+    public required string Id { get; init; }
+
+    /// <summary>Distance of the opening's middle from the wall's start, along the wall.</summary>
+    public required float Offset { get; init; }
+
+    public float Width { get; init; } = 0.9f;
+
+    public float Height { get; init; } = 2.1f;
+
+    /// <summary>Height of the threshold, usually the floor the doorway stands on.</summary>
+    public float Bottom { get; init; }
+
+    /// <summary>Jambs and head around the opening.</summary>
+    public bool Frame { get; init; } = true;
+
+    /// <summary>A leaf hangs here; an archway has none.</summary>
+    public bool Door { get; init; } = true;
+
+    /// <summary>Which jamb the leaf hangs on, seen from the wall's left side.</summary>
+    public DoorHinge Hinge { get; init; } = DoorHinge.Left;
+
+    /// <summary>The door starts locked whatever the squad commander draws.</summary>
+    public bool Locked { get; init; }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Stackline.Engine.Rendering;
+using Stackline.Game.Weapons;
+
+namespace Stackline.Game.Content.Levels;
+
+/// <summary>
+/// A room: an upright rectangle from wall centre line to wall centre line (corners as [x, z]),
+/// with its floor, ceiling, lamp and the colour of the walls that face into it.
+/// </summary>
+public sealed record RoomDefinition
+{
+    public required string Id { get; init; }
+
+    public required string Name { get; init; }
+
+    /// <summary>Corner [x, z] with the smaller coordinates.</summary>
+    public required Vector2 Min { get; init; }
+
+    /// <summary>Corner [x, z] with the larger coordinates.</summary>
+    public required Vector2 Max { get; init; }
+
+    public float FloorTop { get; init; }
+
+    public required Color FloorColor { get; init; }
+
+    public SurfaceKind FloorSurface { get; init; } = SurfaceKind.Wood;
+
+    public bool Ceiling { get; init; } = true;
+
+    public Color? CeilingColor { get; init; }
+
+    /// <summary>Colour of the wall faces in this room; the level's interior colour when absent.</summary>
+    public Color? WallColor { get; init; }
+
+    /// <summary>The wall whose face in this room is painted <see cref="AccentColor"/>.</summary>
+    public string? AccentWall { get; init; }
+
+    public Color? AccentColor { get; init; }
+
+    public LampDefinition? Light { get; init; }
+}

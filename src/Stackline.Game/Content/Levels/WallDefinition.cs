@@ -1,0 +1,37 @@
+using System.Numerics;
+using Stackline.Engine.Rendering;
+using Stackline.Game.Weapons;
+
+namespace Stackline.Game.Content.Levels;
+
+/// <summary>
+/// A straight wall along its centre line from <see cref="From"/> to <see cref="To"/> (each
+/// [x, z]). Openings are placed by the distance of their middle from <see cref="From"/>. Its
+/// faces take the colour of the room they look into, or the exterior colour outside.
+/// </summary>
+public sealed record WallDefinition
+{
+    public required string Id { get; init; }
+
+    public required Vector2 From { get; init; }
+
+    public required Vector2 To { get; init; }
+
+    public float? Thickness { get; init; }
+
+    public float? Bottom { get; init; }
+
+    public float? Top { get; init; }
+
+    /// <summary>Paints both faces, whatever room they look into (garden walls, partitions).</summary>
+    public Color? Color { get; init; }
+
+    public SurfaceKind Surface { get; init; } = SurfaceKind.Concrete;
+
+    /// <summary>Skirting boards along the faces that look into a room.</summary>
+    public bool Skirting { get; init; } = true;
+
+    public IReadOnlyList<DoorwayDefinition> Doorways { get; init; } = [];
+
+    public IReadOnlyList<WindowDefinition> Windows { get; init; } = [];
+}

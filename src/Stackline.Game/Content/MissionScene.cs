@@ -1,0 +1,54 @@
+using Stackline.Engine.Scene;
+using Stackline.Game.Common;
+using Stackline.Game.Content.Levels;
+using Stackline.Game.Mission;
+using Stackline.Game.Player;
+using Stackline.Game.Weapons;
+
+namespace Stackline.Game.Content;
+
+/// <summary>
+/// A mission scene: the level from its file, the player at the level's start with the chosen
+/// loadout, and the tally with its end panel and debrief, filled from what the level places.
+/// </summary>
+public static class MissionScene
+{
+    public static SceneDefinition Create(LevelDefinition level, StartUpInventory loadout, int exitScene) =>
+        new(level.BuildIndex, level.Name, world => Build(world, level, loadout, exitScene));
+
+    private static void Build(World world, LevelDefinition definition, StartUpInventory loadout, int exitScene)
+    {
+        BuiltLevel level = LevelBuilder.Build(world, definition);
+        GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position, level.PlayerStart.Rotation);
+
+        GameManager tally = world.CreateObject("GameManager").AddComponent<GameManager>();
+        tally.player = player.GetComponent<Player.Player>();
+        tally.startUpInventory = loadout;
+        tally.ratingKey = level.ratingKey;
+        tally.noOfAgents = level.noOfAgents;
+        tally.noOfHostages = level.noOfHostages;
+        tally.bombMode = level.bombMode;
+        tally.rescueMode = level.rescueMode;
+        tally.hasTraps = level.hasTraps;
+        tally.noOfTraps = level.noOfTraps;
+        // Spots and markers for what later missions place there: bomb spots, tripwires, the extraction ring.
+        foreach (Placement spot in level.BombSpots)
+            tally.bombTransforms.Add(Marker(world, "bomb spot", spot.Position, active: true).Transform);
+        foreach (TrapDefinition trap in level.Traps)
+            tally.traps.Add(Marker(world, trap.Id ?? "tripwire", (trap.From + trap.To) * 0.5f, active: false));
+        if (level.Extraction is { } extraction)
+        {
+            tally.torus = Marker(world, "extraction", extraction.Position, active: false);
+            tally.torus.Tag = GameTags.Torus;
+        }
+        MissionPanels.Build(world, tally, exitScene);
+    }
+
+    private static GameObject Marker(World world, string name, System.Numerics.Vector3 position, bool active)
+    {
+        GameObject marker = world.CreateObject(name);
+        marker.Transform.Position = position;
+        marker.SetActive(active);
+        return marker;
+    }
+}
