@@ -47,9 +47,15 @@ internal sealed class CodeMeshCache : IDisposable
             Span<Color> c = mesh.ColorsAs<Color>();
             for (int i = 0; i < vertices.Length; i++) c[i] = Mirror.Colour(source.Colors[i]);
         }
-        // Clockwise seen from the front in the game's frame is counter-clockwise once mirrored: keep the order.
+        // Raylib culls clockwise triangles, and mirroring the positions does not turn the game's
+        // clockwise fronts round: each triangle's last two corners swap.
         Span<ushort> indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < indices.Length; i++) indices[i] = (ushort)triangles[i];
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            indices[i] = (ushort)triangles[i];
+            indices[i + 1] = (ushort)triangles[i + 2];
+            indices[i + 2] = (ushort)triangles[i + 1];
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -75,7 +75,7 @@ internal static class WindowRunner
             // Keys come from the world's snapshot, which keeps taps shorter than a frame.
             InputSnapshot keys = world.Input;
             // In a mission Esc opens the pause panel; where there is none it quits.
-            if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && world.FindObjectOfType<PausePanel>() is null)) break;
+            if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && !HasPausePanel(world))) break;
             if (keys.GetKeyDown(Key.Tab)) input.ToggleCursor();
             if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -103,6 +103,14 @@ internal static class WindowRunner
             if (lastFrame) break;
         }
         return 0;
+    }
+
+    /// <summary>A scene with a pause panel, shown or hidden, takes Esc for itself.</summary>
+    private static bool HasPausePanel(World world)
+    {
+        foreach (GameObject obj in world.Objects)
+            if (obj.GetComponent<PausePanel>() is not null) return true;
+        return false;
     }
 
     /// <summary>Sleeps off what is left of the frame when the game asks for a frame rate.</summary>

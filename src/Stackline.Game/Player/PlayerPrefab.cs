@@ -90,7 +90,7 @@ public static class PlayerPrefab
         Transform bobPivot = Node(world, kickPivot, "bobPivot");
         Transform runPivot = Node(world, bobPivot, "runPivot");
         Transform shootPivot = Node(world, runPivot, "shootPivot");
-        Transform weapons = Node(world, shootPivot, "weapons", new Vector3(0.17f, -0.19f, 0.42f));
+        Transform weapons = Node(world, shootPivot, "weapons", new Vector3(0.12f, -0.13f, 0.62f));
         PlayerWeaponRack.Build(world, weapons, player, inventory);
 
         player.viewRoot = viewRoot;

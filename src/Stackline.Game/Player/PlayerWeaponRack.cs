@@ -12,7 +12,7 @@ namespace Stackline.Game.Player;
 /// </summary>
 public static class PlayerWeaponRack
 {
-    private static readonly Color Gunmetal = Color.FromBytes(38, 40, 44);
+    private static readonly Color Gunmetal = Color.FromBytes(62, 65, 70);
     private static readonly Color Polymer = Color.FromBytes(58, 56, 50);
     private static readonly Color Walnut = Color.FromBytes(96, 62, 36);
     private static readonly Color Olive = Color.FromBytes(74, 84, 52);
@@ -118,7 +118,7 @@ public static class PlayerWeaponRack
         }
         else
         {
-            Part(world, model.Transform, "receiver", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.055f, 0.08f, length), colour);
+            Part(world, model.Transform, "receiver", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.045f, 0.065f, length), colour);
             Part(world, model.Transform, "barrel", PrimitiveShape.Cube, new Vector3(0f, 0.015f, (length * 0.5f) + 0.06f), new Vector3(0.025f, 0.025f, 0.12f), Gunmetal);
             Part(world, model.Transform, "grip", PrimitiveShape.Cube, new Vector3(0f, -0.08f, -length * 0.25f), new Vector3(0.04f, 0.1f, 0.045f), colour);
             if (stock) Part(world, model.Transform, "stock", PrimitiveShape.Cube, new Vector3(0f, -0.015f, -(length * 0.5f) - 0.09f), new Vector3(0.045f, 0.075f, 0.18f), colour);

@@ -16,25 +16,6 @@ public sealed class LevelFormatException : Exception
         Problem = problem;
     }
 
-    public LevelFormatException()
-        : this("level", null, "cannot be read")
-    {
-    }
-
-    public LevelFormatException(string message)
-        : base(OneLine(message))
-    {
-        File = "";
-        Problem = message;
-    }
-
-    public LevelFormatException(string message, Exception innerException)
-        : base(OneLine(message), innerException)
-    {
-        File = "";
-        Problem = message;
-    }
-
     /// <summary>The file as it was named to the loader.</summary>
     public string File { get; }
 

@@ -23,7 +23,7 @@ internal static class LevelSchema
         bool mayBeNull = underlying is not null || (!type.IsValueType && nullability?.ReadState == NullabilityState.Nullable);
         type = underlying ?? type;
         if (element.ValueKind == JsonValueKind.Null)
-            return mayBeNull ? null : new LevelProblem(path, $"{Describe(type)}, not null");
+            return mayBeNull ? null : new LevelProblem(path, $"expected {Describe(type)}, found null");
 
         if (type == typeof(bool))
             return element.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : Expected(path, type, element);

@@ -17,6 +17,9 @@ internal static class LevelValidator
     // A floor this far above or below the feet still counts as the one stood on.
     public const float FloorTolerance = 0.25f;
 
+    /// <summary>The widest plan a level may have.</summary>
+    public const float MaxExtent = 400f;
+
     public static LevelProblem? FirstProblem(LevelDefinition level) => Problems(level).Cast<LevelProblem?>().FirstOrDefault();
 
     private static IEnumerable<LevelProblem> Problems(LevelDefinition level)
@@ -61,6 +64,7 @@ internal static class LevelValidator
 
     private static IEnumerable<LevelProblem> Geometry(LevelDefinition level)
     {
+        if (Extent(level) is { } tooWide) yield return tooWide;
         for (int i = 0; i < level.Floors.Count; i++)
         {
             FloorDefinition f = level.Floors[i];
@@ -107,6 +111,26 @@ internal static class LevelValidator
             RoamingHostileDefinition h = level.RoamingHostiles[i];
             if (!(h.WanderRadius > 0f)) yield return Positive($"$.roamingHostiles[{i}].wanderRadius", h.WanderRadius);
         }
+    }
+
+    // The walkable area is baked over everything walked on, in cells of a tenth of a metre.
+    private static LevelProblem? Extent(LevelDefinition level)
+    {
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        string? widest = null;
+        void Take(float x0, float z0, float x1, float z1, string at)
+        {
+            minX = MathF.Min(minX, x0);
+            minZ = MathF.Min(minZ, z0);
+            maxX = MathF.Max(maxX, x1);
+            maxZ = MathF.Max(maxZ, z1);
+            if (widest is null && (maxX - minX > MaxExtent || maxZ - minZ > MaxExtent)) widest = at;
+        }
+        for (int i = 0; i < level.Floors.Count; i++)
+            Take(level.Floors[i].Min.X, level.Floors[i].Min.Z, level.Floors[i].Max.X, level.Floors[i].Max.Z, $"$.floors[{i}]");
+        for (int i = 0; i < level.Rooms.Count; i++)
+            Take(level.Rooms[i].Min.X, level.Rooms[i].Min.Y, level.Rooms[i].Max.X, level.Rooms[i].Max.Y, $"$.rooms[{i}]");
+        return widest is null ? null : new LevelProblem(widest, $"expected the floors and rooms to fit in {Show(MaxExtent)} × {Show(MaxExtent)} m, but with this one they reach {Show(maxX - minX)} × {Show(maxZ - minZ)} m");
     }
 
     private static IEnumerable<LevelProblem> Lamp(LampDefinition lamp, string at, bool needsPosition)
@@ -253,12 +277,12 @@ internal static class LevelValidator
             if (g.NoOfHostages < 0) yield return new($"{at}.noOfHostages", $"expected 0 or more, found {g.NoOfHostages}");
             int people = g.NoOfEnemies + g.NoOfHostages;
             if (g.EnemySpawnList.Count < people)
-                yield return new($"{at}.enemySpawnList", $"expected at least {people} spawn points, one for each of {g.NoOfEnemies} suspects and {g.NoOfHostages} hostages, found {g.EnemySpawnList.Count}");
+                yield return new($"{at}.enemySpawnList", $"expected at least {people} spawn points, one for each person it creates (suspects {g.NoOfEnemies}, hostages {g.NoOfHostages}), found {g.EnemySpawnList.Count}");
             spawned += Math.Max(g.NoOfEnemies, 0);
         }
         int agents = AgentCount(level);
         if (level.NoOfAgents is { } stated && stated != agents)
-            yield return new("$.noOfAgents", $"expected {agents}, the objectives the file places ({level.Suspects.Count} suspects, {spawned} spawned suspects, {level.Laptops.Count} laptops), found {stated}");
+            yield return new("$.noOfAgents", $"expected {agents}, the objectives the file places (suspects placed {level.Suspects.Count}, suspects spawned {spawned}, laptops {level.Laptops.Count}), found {stated}");
         if (level.NoOfHostages is { } hostages && hostages != level.EscortHostages.Count)
             yield return new("$.noOfHostages", $"expected {level.EscortHostages.Count}, the escort hostages the file places, found {hostages}");
     }

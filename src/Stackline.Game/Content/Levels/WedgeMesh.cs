@@ -13,27 +13,38 @@ internal static class WedgeMesh
     {
         Vector3 a0 = new(-0.5f, -0.5f, -0.5f), b0 = new(0.5f, -0.5f, -0.5f), c0 = new(0f, 0.5f, -0.5f);
         Vector3 a1 = new(-0.5f, -0.5f, 0.5f), b1 = new(0.5f, -0.5f, 0.5f), c1 = new(0f, 0.5f, 0.5f);
-        // Each face has its own corners so it shades flat; corners run clockwise seen from outside.
-        Vector3[] vertices =
+        // Corners run clockwise seen from outside.
+        Vector3[][] faces =
         [
-            a1, b1, c1,
-            a0, c0, b0,
-            a0, a1, c1, c0,
-            b0, c0, c1, b1,
-            a0, b0, b1, a1,
+            [a1, b1, c1],
+            [a0, c0, b0],
+            [a0, a1, c1, c0],
+            [b0, c0, c1, b1],
+            [a0, b0, b1, a1],
         ];
-        int[] triangles =
-        [
-            0, 1, 2,
-            3, 4, 5,
-            6, 7, 8, 6, 8, 9,
-            10, 11, 12, 10, 12, 13,
-            14, 15, 16, 14, 16, 17,
-        ];
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        foreach (Vector3[] face in faces)
+        {
+            Vector3 outward = Vector3.Normalize(Vector3.Cross(face[1] - face[0], face[2] - face[0]));
+            // Each face also goes in the other winding, lit the same way, so it shows from outside
+            // whichever winding the renderer takes as the front.
+            foreach (bool reversed in (ReadOnlySpan<bool>)[false, true])
+            {
+                int first = vertices.Count;
+                for (int i = 0; i < face.Length; i++)
+                {
+                    vertices.Add(face[reversed ? face.Length - 1 - i : i]);
+                    normals.Add(outward);
+                }
+                for (int i = 1; i + 1 < face.Length; i++) triangles.AddRange([first, first + i, first + i + 1]);
+            }
+        }
         var mesh = new Mesh { Name = "wedge" };
-        mesh.Vertices = vertices;
-        mesh.Triangles = triangles;
-        mesh.RecalculateNormals();
+        mesh.Vertices = [.. vertices];
+        mesh.Triangles = [.. triangles];
+        mesh.Normals = [.. normals];
         return mesh;
     }
 }

@@ -1,0 +1,105 @@
+using System.Text.Json.Nodes;
+using Stackline.Engine.Hosting;
+using Stackline.Game.Content.Levels;
+
+namespace Stackline.Game.Tests.Levels;
+
+public sealed class LevelFileTests
+{
+    [Theory]
+    [InlineData("set", "walls[0].colour", "\"#FFFFFF\"", "$.walls[0].colour", "unknown field \"colour\"")]
+    [InlineData("set", "noOfAgent", "3", "$.noOfAgent", "unknown field \"noOfAgent\"")]
+    [InlineData("remove", "ratingKey", "", "$.ratingKey", "missing required field \"ratingKey\"")]
+    [InlineData("remove", "walls[1].to", "", "$.walls[1].to", "missing required field \"to\"")]
+    [InlineData("set", "noOfAgents", "4", "$.noOfAgents", "expected 3")]
+    [InlineData("set", "noOfHostages", "0", "$.noOfHostages", "expected 1")]
+    [InlineData("set", "spawnGroups[0].noOfEnemies", "2", "$.spawnGroups[0].enemySpawnList", "at least 3 spawn points")]
+    [InlineData("set", "walls[0].doorways[0].offset", "3.8", "$.walls[0].doorways[0].offset", "lie in its wall")]
+    [InlineData("set", "walls[0].doorways[0].height", "3.5", "$.walls[0].doorways[0].height", "below the wall's top")]
+    [InlineData("set", "walls[3].windows[0].offset", "2.8", "$.walls[3].windows[0].offset", "lie in its wall")]
+    [InlineData("set", "player.position", "[0, -0.15, 0]", "$.player.position", "inside wall \"south\"")]
+    [InlineData("set", "player.position", "[1.2, 0, 2.2]", "$.player.position", "inside furniture \"bench\"")]
+    [InlineData("set", "player.position", "[0, -0.15, -20]", "$.player.position", "stand on a floor")]
+    [InlineData("set", "suspects[0].position", "[-1.85, 0, 1.5]", "$.suspects[0].position", "inside wall \"west\"")]
+    [InlineData("set", "floors[0].max", "[600, -0.15, 6]", "$.floors[0]", "fit in 400 × 400 m")]
+    [InlineData("set", "version", "2", "$.version", "expected 1")]
+    [InlineData("set", "buildIndex", "\"seven\"", "$.buildIndex", "expected a whole number")]
+    [InlineData("set", "furniture[0].surface", "\"glass\"", "$.furniture[0].surface", "\"wood\", \"metal\", \"concrete\"")]
+    [InlineData("set", "player.position", "[0, 0]", "$.player.position", "[x, y, z]")]
+    [InlineData("set", "player.yaw", "1e999", "$.player.yaw", "finite number")]
+    [InlineData("set", "floors[0].color", "\"green\"", "$.floors[0].color", "#RRGGBB")]
+    [InlineData("set", "furniture[0].id", "\"south\"", "$.furniture[0].id", "already the id of $.walls[0]")]
+    [InlineData("set", "suspects[0].wayPoints", "[\"nowhere\"]", "$.suspects[0].wayPoints[0]", "way point")]
+    [InlineData("set", "rooms[0].accentWall", "\"eest\"", "$.rooms[0].accentWall", "id of a wall")]
+    [InlineData("truncate", "", "", "line ", "expected JSON")]
+    public void A_level_that_breaks_a_rule_is_refused_with_one_line_naming_the_file_and_the_place(string edit, string at, string value, string place, string expected)
+    {
+        using var folder = new TempFolder();
+        string json = Edit(edit, at, value);
+        string path = LevelFixture.Write(folder, "shed.json", json);
+
+        LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+
+        Assert.StartsWith(path + ": ", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(place, refused.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refused.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_the_same_way()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "nowhere.json");
+
+        LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+
+        Assert.StartsWith(path + ": cannot be read", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_counts_its_objectives_and_escorts_from_what_it_places()
+    {
+        JsonNode shed = LevelFixture.ShedNode();
+        shed.AsObject().Remove("noOfAgents");
+        shed.AsObject().Remove("noOfHostages");
+        using var folder = new TempFolder();
+        LevelDefinition level = LevelLoader.Load(LevelFixture.Write(folder, "shed.json", shed.ToJsonString()));
+        using var host = new HeadlessHost();
+
+        BuiltLevel built = LevelFixture.Play(host, level);
+
+        // One placed suspect, one spawned, and the laptop; the one escort hostage.
+        Assert.Equal(3, built.noOfAgents);
+        Assert.Equal(1, built.noOfHostages);
+        Assert.Equal("shed", built.Id);
+        Assert.Equal("shed", built.ratingKey);
+        Assert.True(built.TryGetWayPoint(built.Suspects[0].WayPoints[0], out var wayPoint));
+        Assert.Equal(2f, wayPoint.Z);
+    }
+
+    private static string Edit(string edit, string at, string value)
+    {
+        if (edit == "truncate") return LevelFixture.Shed[..(LevelFixture.Shed.Length / 2)];
+        JsonNode root = LevelFixture.ShedNode();
+        (JsonNode parent, string last) = Walk(root, at);
+        if (edit == "remove") parent.AsObject().Remove(last);
+        else if (int.TryParse(last, out int index)) parent.AsArray()[index] = Value(value);
+        else parent.AsObject()[last] = Value(value);
+        string json = root.ToJsonString();
+        // A number too large for a float cannot be written as a node; put it in as text.
+        return value == "1e999" ? json.Replace("\"__raw__\"", value, StringComparison.Ordinal) : json;
+    }
+
+    private static JsonNode? Value(string value) => value == "1e999" ? JsonValue.Create("__raw__") : JsonNode.Parse(value);
+
+    // "walls[0].doorways[1].offset" to the node holding the last step and that step's name.
+    private static (JsonNode Parent, string Last) Walk(JsonNode root, string at)
+    {
+        string[] steps = at.Replace("[", ".", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Split('.');
+        JsonNode node = root;
+        for (int i = 0; i + 1 < steps.Length; i++)
+            node = int.TryParse(steps[i], out int index) ? node[index]! : node[steps[i]]!;
+        return (node, steps[^1]);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Text.Json;
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Scene;
+using Stackline.Game.Content;
+using Stackline.Game.Content.Levels;
+using Stackline.Game.Content.Scenario;
+using Stackline.Game.Mission;
+
+namespace Stackline.Game.Tests.Scenario;
+
+public sealed class HouseWalkTests
+{
+    [Fact]
+    public void A_script_walks_the_player_from_the_hallway_through_the_kitchen_door_and_the_report_says_so()
+    {
+        using var host = new HeadlessHost();
+        World world = host.World;
+        GameLevels levels = GameScenes.RegisterAll(world);
+        Assert.Empty(levels.Refused);
+        GameObject keeper = world.CreateObject("recorder");
+        keeper.MarkPersistent();
+        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
+        GameScenes.WatchMission(world, recorder);
+        // Down the hallway, a quarter turn right, and on through the door into the kitchen.
+        var script = new ScenarioInput(world, ScenarioScript.Parse(
+        [
+            """{"t": 0.5, "stick": [0, 1], "for": 2.6}""",
+            """{"t": 3.3, "turn": [90, 0], "for": 0.4}""",
+            """{"t": 4.0, "stick": [0, 1], "for": 3}""",
+        ], "walk"), inner: null);
+        GameScenes.Steer(world, script);
+        world.InputSource = script;
+        world.Scenes.Load(levels.BuildIndexOf("house"));
+
+        Assert.True(host.RunUntil(() => script.Done, 15));
+        host.Step(30);
+
+        RoomDefinition kitchen = LevelCatalog.Locate().Load("house").Rooms.Single(r => r.Id == "kitchen");
+        Vector3 at = world.FindObjectOfType<global::Stackline.Game.Player.Player>()!.Transform.Position;
+        Assert.InRange(at.X, kitchen.Min.X + 0.3f, kitchen.Max.X);
+        Assert.InRange(at.Z, kitchen.Min.Y, kitchen.Max.Y);
+        Assert.Equal(5, GameManager.instance!.noOfAgents);
+
+        string report = Path.Combine(Path.GetTempPath(), $"stackline-report-{Guid.NewGuid():N}.json");
+        try
+        {
+            recorder.WriteReport(report);
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+            JsonElement player = doc.RootElement.GetProperty("player");
+            float[] position = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+            Assert.Equal(at.X, position[0], 2);
+            Assert.Equal(at.Z, position[2], 2);
+            Assert.Equal(90, player.GetProperty("yaw").GetSingle(), 1);
+            Assert.Equal("NotMoving", player.GetProperty("movementStatus").GetString());
+            Assert.Contains(doc.RootElement.GetProperty("events").EnumerateArray(),
+                e => e.GetProperty("field").GetString() == "movementStatus" && e.GetProperty("to").GetString() == "Walking");
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+}
