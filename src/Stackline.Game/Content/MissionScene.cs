@@ -19,7 +19,8 @@ public static class MissionScene
     private static void Build(World world, LevelDefinition definition, StartUpInventory loadout, int exitScene)
     {
         BuiltLevel level = LevelBuilder.Build(world, definition);
-        GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position, level.PlayerStart.Rotation);
+        // Placements are where the feet stand; the body's origin sits a little above its capsule's bottom.
+        GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position + new System.Numerics.Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), level.PlayerStart.Rotation);
 
         GameManager tally = world.CreateObject("GameManager").AddComponent<GameManager>();
         tally.player = player.GetComponent<Player.Player>();

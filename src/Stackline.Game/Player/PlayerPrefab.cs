@@ -21,6 +21,9 @@ public static class PlayerPrefab
 {
     public const string Name = "Player";
 
+    /// <summary>How far the capsule's bottom (centre 0.8, height 1.8) lies below the body's origin.</summary>
+    public const float FeetBelowOrigin = 0.1f;
+
     private static readonly Color Trousers = Color.FromBytes(34, 40, 58);
     private static readonly Color Boots = Color.FromBytes(22, 22, 24);
 
