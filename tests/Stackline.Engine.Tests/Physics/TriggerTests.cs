@@ -228,11 +228,11 @@ public sealed class TriggerTests
     }
 
     /// <summary>"box x y z pitch yaw roll" (a 1 m cube), "sphere x y z" (radius 0.5) or "capsule x y z pitch yaw roll" (radius 0.5, 2 m long).</summary>
-    private static Collider Make(World w, string spec)
+    private static Collider Make(World w, string shapeText)
     {
-        float[] n = [.. spec.Split(' ').Skip(1).Select(float.Parse)];
+        float[] n = [.. shapeText.Split(' ').Skip(1).Select(float.Parse)];
         var at = new Vector3(n[0], n[1], n[2]);
-        return spec.Split(' ')[0] switch
+        return shapeText.Split(' ')[0] switch
         {
             "box" => Scenery.Box(w, at, Vector3.One, Rotations.Euler(n[3], n[4], n[5])),
             "sphere" => Scenery.Sphere(w, at, 0.5f),
