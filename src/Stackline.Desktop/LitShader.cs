@@ -8,7 +8,7 @@ namespace Stackline.Desktop;
 /// </summary>
 internal static class LitShader
 {
-    public const int MaxLights = 16;
+    public const int MaxLights = 8;
 
     public const string Vertex = """
         #version 330
@@ -32,7 +32,7 @@ internal static class LitShader
 
     public const string Fragment = """
         #version 330
-        #define MAX_LIGHTS 16
+        #define MAX_LIGHTS 8
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
