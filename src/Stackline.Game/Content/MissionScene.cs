@@ -8,8 +8,9 @@ using Stackline.Game.Weapons;
 namespace Stackline.Game.Content;
 
 /// <summary>
-/// A mission scene: the level from its file, the player at the level's start with the chosen
-/// loadout, and the tally with its end panel and debrief, filled from what the level places.
+/// A mission scene: the level from its file, the effects pool, the player at the level's start
+/// with the chosen loadout, and the tally with its end panel and debrief, filled from what the
+/// level places.
 /// </summary>
 public static class MissionScene
 {
@@ -19,6 +20,7 @@ public static class MissionScene
     private static void Build(World world, LevelDefinition definition, StartUpInventory loadout, int exitScene)
     {
         BuiltLevel level = LevelBuilder.Build(world, definition);
+        EffectPrefabs.EnsurePooler(world);
         // Placements are where the feet stand; the body's origin sits a little above its capsule's bottom.
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position + new System.Numerics.Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), level.PlayerStart.Rotation);
 

@@ -128,6 +128,8 @@ public static class PlayerPrefab
         player.postProcessingNv = goggles;
 
         player.postProcessVolume = world.CreateObject("screen effects", root).AddComponent<ScreenEffectsVolume>();
+        // The everyday vignette is only ever the blood at the edges of a wounded player's view.
+        player.postProcessVolume.VignetteColor = new Color(0.45f, 0f, 0f);
 
         GameObject fill = world.CreateObject("night vision light", root);
         fill.Transform.LocalRotation = Angles.FromEuler(60f, 0f, 0f);
@@ -256,7 +258,8 @@ public static class PlayerPrefab
     {
         World world = root.World;
         GameObject stick = world.CreateObject("stick", root.Transform);
-        stick.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        // Dropped at the body's origin, it lies on the floor below it.
+        stick.Transform.LocalPosition = new Vector3(0f, 0.0125f - FeetBelowOrigin, 0f);
         stick.Transform.LocalRotation = Angles.FromEuler(0f, 0f, 90f);
         stick.Transform.LocalScale = new Vector3(0.025f, 0.15f, 0.025f);
         MeshRenderer glow = stick.AddComponent<MeshRenderer>();

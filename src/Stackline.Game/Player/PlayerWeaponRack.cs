@@ -122,9 +122,31 @@ public static class PlayerWeaponRack
             Part(world, model.Transform, "barrel", PrimitiveShape.Cube, new Vector3(0f, 0.015f, (length * 0.5f) + 0.06f), new Vector3(0.025f, 0.025f, 0.12f), Gunmetal);
             Part(world, model.Transform, "grip", PrimitiveShape.Cube, new Vector3(0f, -0.08f, -length * 0.25f), new Vector3(0.04f, 0.1f, 0.045f), colour);
             if (stock) Part(world, model.Transform, "stock", PrimitiveShape.Cube, new Vector3(0f, -0.015f, -(length * 0.5f) - 0.09f), new Vector3(0.045f, 0.075f, 0.18f), colour);
+            if (gun.isPrimary || gun.isSecondary) FlashLight(world, model.Transform, gun, length, gun.isPrimary ? inventory.hasPrimaryFlashLight : inventory.hasSecondaryFlashLight);
         }
         item.SetActive(false);
         return item;
+    }
+
+    /// <summary>A torch under the barrel, carried only when the loadout fitted one; it starts switched on.</summary>
+    private static void FlashLight(World world, Transform model, Gun gun, float length, bool fitted)
+    {
+        GameObject torch = world.CreateObject("flashlight", model);
+        torch.Transform.LocalPosition = new Vector3(0f, -0.035f, length * 0.3f);
+        Part(world, torch.Transform, "body", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.025f, 0.025f, 0.08f), Gunmetal);
+        GameObject beam = world.CreateObject("beam", torch.Transform);
+        beam.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
+        Light spot = beam.AddComponent<Light>();
+        spot.Kind = LightKind.Spot;
+        spot.Important = true;
+        spot.Color = new Color(1f, 0.96f, 0.88f);
+        spot.Intensity = 2.5f;
+        spot.Range = 20f;
+        spot.SpotAngle = 40f;
+        spot.Enabled = gun.lightActive;
+        gun.flashLight = torch;
+        gun.spotLight = spot;
+        torch.SetActive(fitted);
     }
 
     private static void Part(World world, Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color colour)
