@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using Stackline.Engine.Audio;
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Scene;
+using Stackline.Game.Common;
+using Stackline.Game.Doors;
+
+namespace Stackline.Game.Tests.Doors;
+
+/// <summary>One door facing +Z at the origin and a still player standing on one of its sides.</summary>
+internal sealed class DoorFixture : IDisposable
+{
+    public const float Half = 30f;
+    public const float Full = 70f;
+
+    public readonly HeadlessHost Host = new();
+    public DoorMain Door = null!;
+    public global::Stackline.Game.Player.Player Player = null!;
+
+    public DoorFixture()
+    {
+        Host.Load(new SceneDefinition(0, "door", world =>
+        {
+            GameLayers.Define(world);
+            GameObject body = world.CreateObject("Player");
+            Player = body.AddComponent<global::Stackline.Game.Player.Player>();
+            // Only the position is read; keep the player itself out of the frame loop.
+            Player.Enabled = false;
+            Door = DoorPrefab.Build(world, Vector3.Zero, Quaternion.Identity, Player);
+            Door.halfYRot = Half;
+            Door.fullYRot = Full;
+        }));
+        Host.Step();
+    }
+
+    public void StandOn(bool positive) => Player.Transform.Position = new Vector3(0f, 0f, positive ? 2f : -2f);
+
+    /// <summary>The leaf's yaw in -180..180.</summary>
+    public float Yaw
+    {
+        get
+        {
+            float y = Door.door!.LocalEulerAngles.Y;
+            return y > 180f ? y - 360f : y;
+        }
+    }
+
+    /// <summary>Puts the door at rest in a state and angle without running a swing.</summary>
+    public void Rest(string state, float yaw)
+    {
+        Door.door!.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        Door.closed = state == "closed";
+        Door.halfOpened = state == "half";
+        Door.opened = state == "open";
+        Door.canInteractDoor = true;
+    }
+
+    public string State =>
+        (Door.closed ? 1 : 0) + (Door.halfOpened ? 1 : 0) + (Door.opened ? 1 : 0) != 1 ? "mixed"
+        : Door.closed ? "closed" : Door.halfOpened ? "half" : "open";
+
+    public void Run(IEnumerator sequence) => Door.StartSequence(sequence);
+
+    public void Seconds(float seconds) => Host.Step((int)MathF.Ceiling(seconds * 60f));
+
+    public int Played(int clip)
+    {
+        AudioClip target = Door.clips[clip]!;
+        return ((RecordingMixer)Host.World.Audio.Mixer).Played.Count(p => p.Clip == target);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
