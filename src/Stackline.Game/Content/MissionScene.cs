@@ -1,6 +1,7 @@
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
+using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Player;
 using Stackline.Game.Weapons;
@@ -8,8 +9,8 @@ using Stackline.Game.Weapons;
 namespace Stackline.Game.Content;
 
 /// <summary>
-/// A mission scene: the level from its file, the effects pool, the player at the level's start
-/// with the chosen loadout, and the tally with its end panel and debrief, filled from what the
+/// A mission scene: the level from its file with a door in every doorway that has one, the
+/// effects pool, the player at the level's start with the chosen loadout, and the tally with its end panel and debrief, filled from what the
 /// level places.
 /// </summary>
 public static class MissionScene
@@ -24,8 +25,13 @@ public static class MissionScene
         // Placements are where the feet stand; the body's origin sits a little above its capsule's bottom.
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position + new System.Numerics.Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), level.PlayerStart.Rotation);
 
+        Player.Player? body = player.GetComponent<Player.Player>();
+        foreach (BuiltDoorway doorway in level.Doorways)
+            if (doorway.HasDoor) DoorPrefab.Build(world, doorway.Position, doorway.Rotation, body, doorway.Locked, doorway.Id);
+        player.AddComponent<DoorDebugKeys>();
+
         GameManager tally = world.CreateObject("GameManager").AddComponent<GameManager>();
-        tally.player = player.GetComponent<Player.Player>();
+        tally.player = body;
         tally.startUpInventory = loadout;
         tally.ratingKey = level.ratingKey;
         tally.noOfAgents = level.noOfAgents;

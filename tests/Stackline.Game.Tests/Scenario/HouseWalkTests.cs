@@ -12,7 +12,7 @@ namespace Stackline.Game.Tests.Scenario;
 public sealed class HouseWalkTests
 {
     [Fact]
-    public void A_script_walks_the_player_from_the_hallway_through_the_kitchen_door_and_the_report_says_so()
+    public void A_script_walks_the_player_from_the_hallway_through_the_opened_kitchen_door_and_the_report_says_so()
     {
         using var host = new HeadlessHost();
         World world = host.World;
@@ -22,12 +22,13 @@ public sealed class HouseWalkTests
         keeper.MarkPersistent();
         MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
         GameScenes.WatchMission(world, recorder);
-        // Down the hallway, a quarter turn right, and on through the door into the kitchen.
+        // Down the hallway, a quarter turn right, open the kitchen door, and on into the kitchen.
         var script = new ScenarioInput(world, ScenarioScript.Parse(
         [
             """{"t": 0.5, "stick": [0, 1], "for": 2.6}""",
             """{"t": 3.3, "turn": [90, 0], "for": 0.4}""",
-            """{"t": 4.0, "stick": [0, 1], "for": 3}""",
+            """{"t": 3.9, "key": "O"}""",
+            """{"t": 5.0, "stick": [0, 1], "for": 3}""",
         ], "walk"), inner: null);
         GameScenes.Steer(world, script);
         world.InputSource = script;
