@@ -49,7 +49,7 @@ public sealed class BuiltLevel
 
     public IReadOnlyList<BuiltDoorway> Doorways { get; }
 
-    public IReadOnlyList<SuspectPlacement> Suspects => Definition.Suspects;
+    public IReadOnlyList<EnemyPlacement> Suspects => Definition.Suspects;
 
     public IReadOnlyList<SpawnGroupDefinition> SpawnGroups => Definition.SpawnGroups;
 

@@ -73,7 +73,7 @@ public sealed record LevelDefinition
     /// <summary>Lamps that belong to no room (porch, garden).</summary>
     public IReadOnlyList<LampDefinition> Lamps { get; init; } = [];
 
-    public IReadOnlyList<SuspectPlacement> Suspects { get; init; } = [];
+    public IReadOnlyList<EnemyPlacement> Suspects { get; init; } = [];
 
     public IReadOnlyList<SpawnGroupDefinition> SpawnGroups { get; init; } = [];
 

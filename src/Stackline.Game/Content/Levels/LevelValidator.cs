@@ -247,7 +247,7 @@ internal static class LevelValidator
                 yield return new($"$.rooms[{i}].accentWall", $"expected the id of a wall in $.walls, found \"{wall}\"");
         for (int i = 0; i < level.Suspects.Count; i++)
         {
-            SuspectPlacement s = level.Suspects[i];
+            EnemyPlacement s = level.Suspects[i];
             if (s.IsWander && s.WayPoints.Count == 0) yield return new($"$.suspects[{i}].wayPoints", "expected at least one way point for a suspect that wanders");
             foreach (LevelProblem p in WayPointIds(s.WayPoints, wayPoints, $"$.suspects[{i}].wayPoints")) yield return p;
         }

@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Stackline.Game.Content.Levels;
 
 /// <summary>An armed suspect the designer placed.</summary>
-public sealed record SuspectPlacement
+public sealed record EnemyPlacement
 {
     public string? Id { get; init; }
 
