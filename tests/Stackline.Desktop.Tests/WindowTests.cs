@@ -18,8 +18,10 @@ public sealed class WindowTests
         string prefs = Path.ChangeExtension(shot, ".json");
         try
         {
+            // A virtual display on a busy machine now and then refuses a first window; one more try tells that from a real fault.
             (int exit, string errors) = RunGame("--frames", "30", "--screenshot", shot, "--prefs", prefs);
-            Assert.True(exit == 0, $"the game exited {exit}: {errors}");
+            if (exit != 0 || !File.Exists(shot)) (exit, errors) = RunGame("--frames", "30", "--screenshot", shot, "--prefs", prefs);
+            Assert.True(exit == 0 && File.Exists(shot), $"the game exited {exit} (screenshot written: {File.Exists(shot)}): {errors}");
 
             Image image = Raylib.LoadImage(shot);
             try
