@@ -40,7 +40,7 @@ internal static class RenderBench
         statics.RemoveAll(r => !StaticBatch.Takes(r));
         bare.Rebuild(statics);
         Camera eye = Camera.FindMain(host.World)!;
-        var camera = new Camera3D(Mirror.Point(eye.Transform.Position), Mirror.Point(eye.Transform.Position + eye.Transform.Forward), Vector3.UnitY, eye.FieldOfView, CameraProjection.Perspective);
+        Camera3D camera = Mirror.View(eye);
 
         var game = new double[Rounds];
         var loop = new double[Rounds];

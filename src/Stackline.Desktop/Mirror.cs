@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raylib_cs;
+using EngineCamera = Stackline.Engine.Rendering.Camera;
 using EngineColor = Stackline.Engine.Rendering.Color;
 using RaylibColor = Raylib_cs.Color;
 
@@ -13,6 +15,13 @@ internal static class Mirror
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 
     public static Vector3 Point(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>Raylib's view through the game's camera.</summary>
+    public static Camera3D View(EngineCamera eye)
+    {
+        Stackline.Engine.Scene.Transform t = eye.Transform;
+        return new Camera3D(Point(t.Position), Point(t.Position + t.Forward), Point(t.Up), eye.FieldOfView, CameraProjection.Perspective);
+    }
 
     /// <summary>A game model matrix as Raylib takes it: mirrored on both sides, then transposed.</summary>
     public static Matrix4x4 Model(Matrix4x4 model) => Matrix4x4.Transpose(FlipZ * model * FlipZ);

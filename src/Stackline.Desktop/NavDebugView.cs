@@ -32,8 +32,7 @@ internal sealed class NavDebugView
             surface.DebugQuads(_quads);
             _shown = surface;
         }
-        Raylib.BeginMode3D(new Camera3D(Mirror.Point(eye.Transform.Position), Mirror.Point(eye.Transform.Position + eye.Transform.Forward),
-            Mirror.Point(eye.Transform.Up), eye.FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(Mirror.View(eye));
         Rlgl.DisableBackfaceCulling();
         foreach (NavDebugQuad q in _quads)
         {

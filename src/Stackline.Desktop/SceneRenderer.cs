@@ -91,16 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetEnvironment(SceneLighting.Find(world) ?? _defaultLighting);
         SetLights(view.Position);
 
-        var camera = new Camera3D
-        {
-            Position = Mirror.Point(view.Position),
-            Target = Mirror.Point(view.Position + view.Forward),
-            Up = Mirror.Point(view.Up),
-            FovY = eye.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
         Rlgl.SetClipPlanes(eye.NearClip, eye.FarClip);
-        Raylib.BeginMode3D(camera);
+        Raylib.BeginMode3D(Mirror.View(eye));
         Raylib.SetShaderValue(_shader, _shader.Locs[(int)ShaderLocationIndex.VectorView], Mirror.Point(view.Position), ShaderUniformDataType.Vec3);
         DrawStatics(world);
         foreach (MeshRenderer renderer in _renderers)
