@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Stackline.Desktop;
 using Stackline.Engine.Hosting;

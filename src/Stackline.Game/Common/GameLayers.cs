@@ -18,6 +18,9 @@ public static class GameLayers
     public const int Interactable = 14;
     public const int Trigger = 15;
 
+    /// <summary>Door entrance markers, seen only by the squad commander's sight ray.</summary>
+    public const int Entrance = 16;
+
     /// <summary>Names the game's layers in a world (once per world; scenes share the names).</summary>
     public static void Define(World world)
     {
@@ -30,6 +33,7 @@ public static class GameLayers
         world.Layers.Define(Door, "Door");
         world.Layers.Define(Interactable, "Interactable");
         world.Layers.Define(Trigger, "Trigger");
+        world.Layers.Define(Entrance, "Entrance");
     }
 
     public static int Mask(params ReadOnlySpan<int> layers)

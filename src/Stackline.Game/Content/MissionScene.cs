@@ -4,13 +4,14 @@ using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Player;
+using Stackline.Game.Squad;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Content;
 
 /// <summary>
-/// A mission scene: the level from its file with a door in every doorway that has one, the
-/// effects pool, the player at the level's start with the chosen loadout, and the tally with its end panel and debrief, filled from what the
+/// A mission scene: the level from its file with a door and its entrance marker in every doorway
+/// that has one, the effects pool, the player at the level's start with the chosen loadout, and the tally with its end panel and debrief, filled from what the
 /// level places.
 /// </summary>
 public static class MissionScene
@@ -27,7 +28,11 @@ public static class MissionScene
 
         Player.Player? body = player.GetComponent<Player.Player>();
         foreach (BuiltDoorway doorway in level.Doorways)
-            if (doorway.HasDoor) DoorPrefab.Build(world, doorway.Position, doorway.Rotation, body, doorway.Locked, doorway.Id);
+        {
+            if (!doorway.HasDoor) continue;
+            DoorMain door = DoorPrefab.Build(world, doorway.Door, doorway.Leaf, body, doorway.Locked, doorway.Id, doorway.Width, doorway.Height);
+            EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
+        }
         player.AddComponent<DoorDebugKeys>();
 
         GameManager tally = world.CreateObject("GameManager").AddComponent<GameManager>();

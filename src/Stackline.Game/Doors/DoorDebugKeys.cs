@@ -1,16 +1,17 @@
 using System.Numerics;
 using Stackline.Engine.Input;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Game.Doors;
 
 /// <summary>
-/// Until doors have their own prompts: O opens or closes, P peeks, the nearest door within reach
-/// of the player it sits on.
+/// Until doors have their own prompts: O opens or closes, P peeks the door the player faces,
+/// within reach.
 /// </summary>
 public sealed class DoorDebugKeys : Behaviour
 {
-    public float reach = 2.5f;
+    public float reach = 3f;
 
     private readonly List<DoorMain> _doors = [];
 
@@ -24,16 +25,21 @@ public sealed class DoorDebugKeys : Behaviour
         else door.PeekInteractDoor();
     }
 
+    // The door most nearly ahead of the view, within a cone, so a door behind the player is left alone.
     private DoorMain? Nearest()
     {
+        Transform view = Camera.FindMain(World)?.Transform ?? Transform;
         _doors.Clear();
         World.FindObjectsOfType(_doors);
         DoorMain? nearest = null;
-        float best = reach;
+        float best = 0.6f;
         foreach (DoorMain door in _doors)
         {
-            float distance = Vector3.Distance(door.Transform.Position, Transform.Position);
-            if (distance <= best) (nearest, best) = (door, distance);
+            Vector3 middle = door.Transform.Position + new Vector3(0f, 1f, 0f);
+            Vector3 to = middle - view.Position;
+            if (to.Length() > reach) continue;
+            float ahead = Vector3.Dot(Vector3.Normalize(to), view.Forward);
+            if (ahead > best) (nearest, best) = (door, ahead);
         }
         return nearest;
     }

@@ -4,6 +4,7 @@ using Stackline.Engine.Audio;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
+using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 
 namespace Stackline.Game.Tests.Doors;
@@ -27,9 +28,7 @@ internal sealed class DoorFixture : IDisposable
             Player = body.AddComponent<global::Stackline.Game.Player.Player>();
             // Only the position is read; keep the player itself out of the frame loop.
             Player.Enabled = false;
-            Door = DoorPrefab.Build(world, Vector3.Zero, Quaternion.Identity, Player);
-            Door.halfYRot = Half;
-            Door.fullYRot = Full;
+            Door = DoorPrefab.Build(world, new DoorPose(Vector3.Zero, Quaternion.Identity), new DoorLeafDefinition { HalfYRot = Half, FullYRot = Full }, Player);
         }));
         Host.Step();
     }

@@ -1,5 +1,4 @@
 using Stackline.Game.Doors;
-using Xunit;
 
 namespace Stackline.Game.Tests.Doors;
 

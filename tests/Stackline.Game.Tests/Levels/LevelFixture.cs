@@ -22,7 +22,8 @@ internal static class LevelFixture
           "rooms": [ { "id": "inside", "name": "Shed", "min": [-2, 0], "max": [2, 3], "floorColor": "#A57A4E",
               "accentWall": "east", "accentColor": "#3E5068", "light": {} } ],
           "walls": [
-            { "id": "south", "from": [-2, 0], "to": [2, 0], "doorways": [ { "id": "door", "offset": 2 } ] },
+            { "id": "south", "from": [-2, 0], "to": [2, 0], "doorways": [ { "id": "door", "offset": 2,
+                "leaf": { "openDuration": 0.8 }, "squad": { "positive": { "b1": [-1.2, 1.6] } } } ] },
             { "id": "east", "from": [2, 0], "to": [2, 3] },
             { "id": "north", "from": [2, 3], "to": [-2, 3] },
             { "id": "west", "from": [-2, 3], "to": [-2, 0], "windows": [ { "offset": 1.5, "width": 0.8 } ] }

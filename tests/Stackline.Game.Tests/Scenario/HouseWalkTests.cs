@@ -12,7 +12,7 @@ namespace Stackline.Game.Tests.Scenario;
 public sealed class HouseWalkTests
 {
     [Fact]
-    public void A_script_walks_the_player_from_the_hallway_through_the_opened_kitchen_door_and_the_report_says_so()
+    public void A_script_walks_the_player_wounded_from_the_hallway_through_the_opened_kitchen_door_and_the_report_says_so()
     {
         using var host = new HeadlessHost();
         World world = host.World;
@@ -26,6 +26,7 @@ public sealed class HouseWalkTests
         var script = new ScenarioInput(world, ScenarioScript.Parse(
         [
             """{"t": 0.5, "stick": [0, 1], "for": 2.6}""",
+            """{"t": 1.0, "hit": 30}""",
             """{"t": 3.3, "turn": [90, 0], "for": 0.4}""",
             """{"t": 3.9, "key": "O"}""",
             """{"t": 5.0, "stick": [0, 1], "for": 3}""",
@@ -38,7 +39,10 @@ public sealed class HouseWalkTests
         host.Step(30);
 
         RoomDefinition kitchen = LevelCatalog.Locate().Load("house").Rooms.Single(r => r.Id == "kitchen");
-        Vector3 at = world.FindObjectOfType<global::Stackline.Game.Player.Player>()!.Transform.Position;
+        global::Stackline.Game.Player.Player body = world.FindObjectOfType<global::Stackline.Game.Player.Player>()!;
+        Assert.True(body.bleeding);
+        Assert.InRange(body.health, 60f, 70f);
+        Vector3 at = body.Transform.Position;
         Assert.InRange(at.X, kitchen.Min.X + 0.3f, kitchen.Max.X);
         Assert.InRange(at.Z, kitchen.Min.Y, kitchen.Max.Y);
         Assert.Equal(5, GameManager.instance!.noOfAgents);

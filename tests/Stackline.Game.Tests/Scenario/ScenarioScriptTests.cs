@@ -18,15 +18,17 @@ public sealed class ScenarioScriptTests
             """{"t": 0.5, "stick": [0, 1], "for": 3}""",
             """{"t": 4, "press": "jump"}""",
             """{"t": 5, "click": "Resume"}""",
+            """{"t": 6, "hit": 30}""",
         ], "walk.jsonl");
 
-        Assert.Equal([0f, 0.5f, 2f, 4f, 5f], script.Actions.Select(a => a.Time));
+        Assert.Equal([0f, 0.5f, 2f, 4f, 5f, 6f], script.Actions.Select(a => a.Time));
         Assert.Equal(Key.W, script.Actions[0].Key);
         Assert.Equal(1.5f, script.Actions[0].End);
         Assert.Equal(new Vector2(0, 1), script.Actions[1].Stick);
         Assert.Equal(new Vector2(90, -10), script.Actions[2].Turn);
         Assert.Equal("jump", script.Actions[3].Control);
         Assert.Equal("Resume", script.Actions[4].Control);
+        Assert.Equal(30f, script.Actions[5].Hit);
     }
 
     [Theory]
@@ -37,6 +39,7 @@ public sealed class ScenarioScriptTests
     [InlineData("""{"t": 1, "stick": [2, 0]}""", "inside the unit circle")]
     [InlineData("""{"t": 1, "key": "W", "press": "jump"}""", "one action per line")]
     [InlineData("""{"t": 1, "jump": true}""", "unknown field \"jump\"")]
+    [InlineData("""{"t": 1, "hit": 0}""", "\"hit\": expected the damage")]
     [InlineData("""{"t": 1, "key": "W" """, "walk.jsonl:2")]
     public void A_bad_line_is_refused_naming_the_file_the_line_and_what_was_expected(string line, string expected)
     {

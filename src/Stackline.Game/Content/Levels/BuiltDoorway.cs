@@ -42,6 +42,13 @@ public sealed record BuiltDoorway
     /// <summary>The level wants this door locked from the start.</summary>
     public required bool Locked { get; init; }
 
+    public required DoorLeafDefinition Leaf { get; init; }
+
+    public required DoorSquadDefinition Squad { get; init; }
+
+    /// <summary>The door's own coordinates: hinge on +X, positive side on +Z.</summary>
+    public DoorPose Door => DoorPose.In(Position, Rotation, Hinge);
+
     /// <summary>The frame's object: jambs and head are its children, and a leaf may be.</summary>
     public required GameObject Frame { get; init; }
 

@@ -26,4 +26,10 @@ public sealed record DoorwayDefinition
 
     /// <summary>The door starts locked whatever the squad commander draws.</summary>
     public bool Locked { get; init; }
+
+    /// <summary>How the leaf swings; usual values where the file says nothing.</summary>
+    public DoorLeafDefinition Leaf { get; init; } = new();
+
+    /// <summary>Where the squad stacks, approaches and enters on each side.</summary>
+    public DoorSquadDefinition Squad { get; init; } = new();
 }

@@ -151,6 +151,8 @@ public sealed partial class LevelBuilder
             HasDoor = doorway.Door,
             Hinge = doorway.Hinge,
             Locked = doorway.Locked,
+            Leaf = doorway.Leaf,
+            Squad = doorway.Squad,
             Frame = frame,
             LeftRoom = RoomAt(middle + (wall.Left * away))?.Id,
             RightRoom = RoomAt(middle - (wall.Left * away))?.Id,

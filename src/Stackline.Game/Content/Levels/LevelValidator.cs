@@ -156,6 +156,8 @@ internal static class LevelValidator
             DoorwayDefinition d = wall.Doorways[i];
             string place = $"{at}.doorways[{i}]";
             foreach (LevelProblem p in Opening(place, d.Offset, d.Width, d.Bottom, d.Height, length, bottom, top)) yield return p;
+            if (d.Door)
+                foreach (LevelProblem p in Leaf(d.Leaf, $"{place}.leaf")) yield return p;
             spans.Add((d.Offset - (d.Width * 0.5f), d.Offset + (d.Width * 0.5f), place));
         }
         for (int i = 0; i < wall.Windows.Count; i++)
@@ -183,6 +185,23 @@ internal static class LevelValidator
         }
         if (bottom < wallBottom - 1e-4f) yield return new($"{at}.bottom", $"expected a height at or above the wall's bottom ({Show(wallBottom)}), found {Show(bottom)}");
         if (bottom + height > wallTop + 1e-4f) yield return new($"{at}.height", $"expected the opening to end below the wall's top ({Show(wallTop)}): a height of at most {Show(wallTop - bottom)}, found {Show(height)}");
+    }
+
+    // A swing of no time would never reach its end; past half a turn the leaf would pass through the wall.
+    private static IEnumerable<LevelProblem> Leaf(DoorLeafDefinition leaf, string at)
+    {
+        foreach ((string name, float seconds) in new (string, float)[] {
+            ("halfOpenDuration", leaf.HalfOpenDuration), ("openDuration", leaf.OpenDuration), ("closeDuration", leaf.CloseDuration),
+            ("aiOpenDuration", leaf.AiOpenDuration), ("aiBreachDuration", leaf.AiBreachDuration), ("shotGunOpenDuration", leaf.ShotGunOpenDuration) })
+        {
+            if (!(seconds > 0f)) yield return new($"{at}.{name}", $"expected a number of seconds above 0, found {Show(seconds)}");
+        }
+        foreach ((string name, float degrees) in new (string, float)[] { ("halfYRot", leaf.HalfYRot), ("fullYRot", leaf.FullYRot) })
+        {
+            if (!(degrees > 0f && degrees <= 180f)) yield return new($"{at}.{name}", $"expected degrees above 0 and at most 180, found {Show(degrees)}");
+        }
+        if (!Enum.IsDefined(leaf.Axis)) yield return new($"{at}.axis", "expected \"x\", \"y\" or \"z\"");
+        if (!(leaf.Volume >= 0f && leaf.Volume <= 1f)) yield return new($"{at}.volume", $"expected a loudness from 0 to 1, found {Show(leaf.Volume)}");
     }
 
     private static LevelProblem? Part(PropPart part, string at) =>
@@ -307,6 +326,30 @@ internal static class LevelValidator
             if (obstacles.Check(level.EscortHostages[i].Position, "a hostage", $"$.escortHostages[{i}].position") is { } p) yield return p;
         for (int i = 0; i < level.RoamingHostiles.Count; i++)
             if (obstacles.Check(level.RoamingHostiles[i].Position, "a hostile", $"$.roamingHostiles[{i}].position") is { } p) yield return p;
+        foreach (LevelProblem p in DoorPoints(level, obstacles)) yield return p;
+    }
+
+    // The squad must be able to stand on every point it is sent to around a door.
+    private static IEnumerable<LevelProblem> DoorPoints(LevelDefinition level, LevelObstacles obstacles)
+    {
+        for (int i = 0; i < level.Walls.Count; i++)
+        {
+            WallLayout wall = WallLayout.Create(level.Walls[i], level.Style);
+            for (int j = 0; j < level.Walls[i].Doorways.Count; j++)
+            {
+                DoorwayDefinition d = level.Walls[i].Doorways[j];
+                if (!d.Door) continue;
+                DoorPose pose = DoorPose.In(wall.Point(d.Offset, d.Bottom, 0f), wall.Rotation, d.Hinge);
+                foreach ((string sideName, DoorSideDefinition side, bool positive) in new (string, DoorSideDefinition, bool)[] { ("positive", d.Squad.Positive, true), ("negative", d.Squad.Negative, false) })
+                {
+                    foreach ((string name, Vector2 point) in side.Points())
+                    {
+                        if (obstacles.Check(pose.Side(point, positive), $"the squad at door \"{d.Id}\"", $"$.walls[{i}].doorways[{j}].squad.{sideName}.{name}") is { } p)
+                            yield return p;
+                    }
+                }
+            }
+        }
     }
 
     private static LevelProblem Positive(string at, float value) => new(at, $"expected a number above 0, found {Show(value)}");

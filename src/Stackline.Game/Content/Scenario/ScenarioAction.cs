@@ -5,7 +5,7 @@ namespace Stackline.Game.Content.Scenario;
 
 /// <summary>
 /// One line of a scenario script: from <see cref="Time"/> (game seconds) hold a key or set the
-/// stick for <see cref="Duration"/>, turn the view by degrees, or press a named control.
+/// stick for <see cref="Duration"/>, turn the view by degrees, press a named control, or hit the player.
 /// </summary>
 public sealed record ScenarioAction
 {
@@ -22,6 +22,9 @@ public sealed record ScenarioAction
 
     /// <summary>The name of an on-screen control to press and release, or an interface element to click.</summary>
     public string? Control { get; init; }
+
+    /// <summary>Damage dealt to the player at <see cref="Time"/>, standing in for a suspect's shot.</summary>
+    public float? Hit { get; init; }
 
     public float End => Time + Duration;
 }

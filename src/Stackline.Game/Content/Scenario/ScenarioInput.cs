@@ -7,7 +7,8 @@ namespace Stackline.Game.Content.Scenario;
 
 /// <summary>
 /// Plays a scenario script through the same input the player uses: held keys, a finger on the
-/// floating stick, mouse movement for turns, and a tap on named controls. It lies over the
+/// floating stick, mouse movement for turns, and a tap on named controls; a scripted hit wounds
+/// the player directly, as a suspect's shot would. It lies over the
 /// window's own input (or none, headless), so a scenario plays the same in both.
 /// </summary>
 public sealed class ScenarioInput : IInputSource
@@ -80,6 +81,10 @@ public sealed class ScenarioInput : IInputSource
             else if (a.Control is { } name && first)
             {
                 Tap(input, name);
+            }
+            else if (a.Hit is { } damage && first)
+            {
+                _world.FindObjectOfType<Player.Player>(static _ => true)?.TakeDamage(damage);
             }
             if (last || a.Duration <= 0) _finished[i] = true;
         }

@@ -8,7 +8,8 @@ namespace Stackline.Game.Content.Scenario;
 /// <summary>
 /// A scenario script: JSON lines, each with a time in seconds and one action —
 /// <c>{"t":0,"key":"W","for":2}</c>, <c>{"t":0,"stick":[0,1],"for":3}</c>,
-/// <c>{"t":2,"turn":[90,0],"for":0.5}</c>, <c>{"t":3,"press":"jump"}</c>, <c>{"t":4,"click":"Resume"}</c>.
+/// <c>{"t":2,"turn":[90,0],"for":0.5}</c>, <c>{"t":3,"press":"jump"}</c>, <c>{"t":4,"click":"Resume"}</c>,
+/// <c>{"t":5,"hit":30}</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class ScenarioScript
@@ -90,12 +91,18 @@ public sealed class ScenarioScript
                     action = action with { Control = p.Value.GetString() is { Length: > 0 } control ? control : throw new FormatException($"\"{p.Name}\": expected a control's name") };
                     kind = One(kind, p.Name);
                     break;
+                case "hit":
+                    float damage = p.Value.GetSingle();
+                    if (!(float.IsFinite(damage) && damage > 0f)) throw new FormatException("\"hit\": expected the damage, a number above 0");
+                    action = action with { Hit = damage };
+                    kind = One(kind, p.Name);
+                    break;
                 default:
-                    throw new FormatException($"unknown field \"{p.Name}\" (expected t, for, key, stick, turn, press or click)");
+                    throw new FormatException($"unknown field \"{p.Name}\" (expected t, for, key, stick, turn, press, click or hit)");
             }
         }
         if (!root.TryGetProperty("t", out _)) throw new FormatException("missing \"t\" (the time in seconds)");
-        if (kind is null) throw new FormatException("no action (expected key, stick, turn, press or click)");
+        if (kind is null) throw new FormatException("no action (expected key, stick, turn, press, click or hit)");
         return action;
     }
 

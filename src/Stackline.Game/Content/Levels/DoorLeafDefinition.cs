@@ -1,0 +1,43 @@
+using System.Numerics;
+using Stackline.Game.Doors;
+
+namespace Stackline.Game.Content.Levels;
+
+/// <summary>
+/// How a door's leaf swings. Its own coordinates: X runs along the wall towards the hinge, Y up,
+/// Z into the positive side, the side the leaf is pushed away from when the player opens it.
+/// </summary>
+public sealed record DoorLeafDefinition
+{
+    public DoorMain.DoorAxis Axis { get; init; } = DoorMain.DoorAxis.z;
+
+    public float HalfOpenDuration { get; init; } = 0.5f;
+
+    public float OpenDuration { get; init; } = 0.8f;
+
+    public float CloseDuration { get; init; } = 0.7f;
+
+    public float AiOpenDuration { get; init; } = 0.6f;
+
+    public float AiBreachDuration { get; init; } = 0.25f;
+
+    public float ShotGunOpenDuration { get; init; } = 0.3f;
+
+    /// <summary>Degrees of a peek.</summary>
+    public float HalfYRot { get; init; } = 30f;
+
+    /// <summary>Degrees of a full opening.</summary>
+    public float FullYRot { get; init; } = 90f;
+
+    /// <summary>Flips the player's kick; clear, a kick drives the leaf away from the kicker.</summary>
+    public bool Type1 { get; init; }
+
+    /// <summary>Flips the officers' opening, kick and breaching shot; clear, they push the leaf away.</summary>
+    public bool AiType1 { get; init; }
+
+    /// <summary>The point officers face while they work the door, in the door's coordinates.</summary>
+    public Vector3 LookAtPoint { get; init; } = new(0f, 1.2f, 0f);
+
+    /// <summary>Loudness of the creak, the thud and the rattle.</summary>
+    public float Volume { get; init; } = 0.8f;
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Navigation;
+using Stackline.Engine.Scene;
+using Stackline.Game.Common;
+using Stackline.Game.Content;
+using Stackline.Game.Doors;
+using Stackline.Game.Squad;
+
+namespace Stackline.Game.Tests.Doors;
+
+public sealed class HouseDoorTests
+{
+    [Fact]
+    public void Every_house_door_hangs_with_its_entrance_and_the_squad_points_stand_walkable_on_their_own_sides()
+    {
+        using var host = new HeadlessHost();
+        World world = host.World;
+        GameLevels levels = GameScenes.RegisterAll(world);
+        world.Scenes.Load(levels.BuildIndexOf("house"));
+        host.Step();
+
+        var doors = new List<DoorMain>();
+        world.FindObjectsOfType(doors);
+        Assert.Equal(9, doors.Count);
+        Assert.Equal(["back-door", "door-study"], doors.Where(d => d.isLocked).Select(d => d.GameObject.Name).Order());
+
+        var entries = new List<EntryController>();
+        world.FindObjectsOfType(entries);
+        Assert.Equal(doors.Count, entries.Count);
+        NavMesh walkable = world.Navigation.Surface!;
+        foreach (EntryController entry in entries)
+        {
+            DoorMain door = entry.door!.GetComponent<DoorMain>()!;
+            string name = door.GameObject.Name;
+            Assert.True(entry.CompareTag(GameTags.Entrance), name);
+            Assert.Same(entry.positionHolder2, entry.positionHolder1!.Neighbour);
+            Assert.Same(entry.positionHolder1, entry.positionHolder2!.Neighbour);
+            foreach ((PositionHolder holder, bool positive) in new[] { (entry.positionHolder2, true), (entry.positionHolder1, false) })
+            {
+                Assert.Same(door, holder.door);
+                foreach (Transform point in new[] { holder.aPosition, holder.bPosition, holder.cPosition, holder.dPosition, holder.a1Position, holder.b1Position }.Select(p => p!))
+                {
+                    string where = $"{name} {(positive ? "positive" : "negative")} {point.GameObject.Name}";
+                    Assert.Equal(positive, entry.GetDoorSide(point.Position));
+                    Assert.True(walkable.SamplePosition(point.Position, 0.25f, NavAreas.AllAreas, out NavHit hit), where);
+                    // The walkable area is laid out on a grid of 0.1 m cells: a point at its edge may snap by one or two.
+                    Assert.True(Vector2.Distance(new(hit.Position.X, hit.Position.Z), new(point.Position.X, point.Position.Z)) < 0.2f, where);
+                }
+            }
+        }
+    }
+}
