@@ -20,7 +20,7 @@ public sealed class ObjectPoolingTests
     }
 
     [Fact]
-    public void A_copy_handed_handedOutis_placed_active_and_listed()
+    public void A_copy_handed_out_is_placed_active_and_listed()
     {
         using var f = new PoolFixture(true, false, PoolFixture.DescribeTimed("timed", 1));
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
@@ -36,7 +36,7 @@ public sealed class ObjectPoolingTests
     }
 
     [Fact]
-    public void A_tag_withhandedOuta_pool_gives_nothing_and_says_so_only_when_debugging()
+    public void A_tag_without_a_pool_gives_nothing_and_says_so_only_when_debugging()
     {
         using var f = new PoolFixture(true, false, PoolFixture.DescribeTimed("timed", 1));
         GameObject copy = f.Get("timed")!;
