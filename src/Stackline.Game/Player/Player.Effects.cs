@@ -10,7 +10,7 @@ using Stackline.Game.Weapons;
 namespace Stackline.Game.Player;
 
 // Screen and light effects: the fade-in at mission start, night vision, the flashlight, chemical
-// lights and the door-kick view; and the frame-step steps that firing and aiming fill in.
+// lights and the door-kick view.
 public sealed partial class Player
 {
     /// <summary>After a pause the fade image moves to the target alpha, ever faster, and is then switched off.</summary>
@@ -32,26 +32,6 @@ public sealed partial class Player
     /// <summary>The colour with its alpha moved toward <paramref name="alpha"/> by at most <paramref name="maxDelta"/>.</summary>
     public static Color MoveTowardsAlpha(Color colour, float alpha, float maxDelta) =>
         colour with { A = Scalar.MoveTowards(colour.A, alpha, maxDelta) };
-
-    // Steps of the frame step that belong to firing, aiming and recoil. They
-    // do nothing until those are built; each keeps its place in the frame.
-
-    /// <summary>One shot of the weapon in hand (automatic fire).</summary>
-    public void Shoot()
-    {
-    }
-
-    public void WeaponSway()
-    {
-    }
-
-    public void WeaponBob()
-    {
-    }
-
-    public void RecoilRotation()
-    {
-    }
 
     // Night vision, the weapon flashlight and chemical lights
 

@@ -36,13 +36,6 @@ public sealed partial class Player
         _changeWeapon = change?.CreateDelegate<Action<int>>(this);
     }
 
-    /// <summary>The aim toggle: the aim transition starts, then the flag flips.</summary>
-    private void AimToggle()
-    {
-        Handle("AimCoroutine");
-        aiming = !aiming;
-    }
-
     /// <summary>
     /// The look finger is the first touch that lands on the right half of the screen while no other
     /// looks; only it steers the view. Touch y grows downward, the look's grows upward.

@@ -39,6 +39,8 @@ public static class PlayerHud
         goggles.SetActive(false);
         player.nvVignette = goggles;
 
+        // Under the read-outs and controls: the crosshair and the scope's view.
+        AimHud.Build(world, hud.Transform, player);
         ReadOuts(world, hud.Transform, player);
         player.playButtons = PlayButtons(world, hud.Transform, player);
         player.inventoryHolder = Inventory(world, hud.Transform, player);

@@ -113,6 +113,9 @@ public sealed partial class Gun : Behaviour
     public float gunShotVolume;
     public float silencedGunShotVolume;
     public GameObject? muzzleFlash;
+    /// <summary>The dry click of a trigger pulled on an empty magazine or tube.</summary>
+    public AudioClip? emptyClip;
+    public float emptyClipVolume;
 
     // Equip
     public AudioClip? equipClip;
