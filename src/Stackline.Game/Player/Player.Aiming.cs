@@ -10,6 +10,11 @@ public sealed partial class Player
         aiming = !aiming;
     }
 
+    /// <summary>The recoil of one shot.</summary>
+    public void RecoilFire()
+    {
+    }
+
     public void WeaponSway()
     {
     }
