@@ -18,15 +18,19 @@ namespace Stackline.Desktop;
 /// <remarks>
 /// What an element looks like comes from its components. An <see cref="Image"/> is a rounded
 /// rectangle of its colour, a bar on a dark track, or a progress ring, and its picture, when it
-/// names one of the icons here, is that icon in its colour. A button is its image (or a dark
-/// translucent face when it has none; a hidden image draws no face): round for the touch
-/// controls, with a thin light ring, brighter or darker while pressed, greyed with everything
-/// under it while not interactable. The stick shows where the thumb is, and rests faintly in
+/// names one of the icons here, is that icon in its colour ("scope" darkens the whole screen
+/// round the circle of its square). A button is its image (or a dark translucent face when it
+/// has none; a hidden image draws no face): round for the touch controls, with a thin light
+/// ring, brighter or darker while pressed, greyed with everything under it while not
+/// interactable. The stick shows where the thumb is, and rests faintly in
 /// its zone's lower corner when no thumb is on it. Sizes follow the canvas scale.
 /// </remarks>
 internal sealed class InterfaceRenderer : IDisposable
 {
     private const int Segments = 48;
+
+    // A circle most of the screen high needs finer steps than a button's to look round.
+    private const int ScopeSegments = 160;
 
     private static readonly EngineColor Face = new(0.05f, 0.06f, 0.08f, 0.55f);
     private static readonly EngineColor Track = new(0f, 0f, 0f, 0.55f);
@@ -312,6 +316,12 @@ internal sealed class InterfaceRenderer : IDisposable
             case "squad":
                 Person(c + new Vector2(-0.12f * s, 0f), s * 0.85f, colour);
                 Person(c + new Vector2(0.12f * s, 0.02f * s), s * 0.85f, colour);
+                return true;
+            case "scope":
+                // The tube of a magnified sight: dark far past the picture's square, clear inside
+                // its circle, the edge shaded where the eye meets the rim.
+                Raylib.DrawRing(c, 0.5f * s, 4f * s, 0f, 360f, ScopeSegments, colour);
+                Raylib.DrawRing(c, 0.47f * s, 0.5f * s, 0f, 360f, ScopeSegments, colour with { A = (byte)(colour.A / 2) });
                 return true;
             case "switch":
                 Line(c + new Vector2(-0.24f * s, -0.1f * s), c + new Vector2(0.12f * s, -0.1f * s), line, colour);
