@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 
@@ -8,9 +7,6 @@ namespace Stackline.Game.Player;
 // Touch look, the desktop bindings, and the way controls reach handlers of systems still to come.
 public sealed partial class Player
 {
-    // Weapon switching takes an index, so it cannot go by named event like the other handlers.
-    private Action<int>? _changeWeapon;
-
     /// <summary>
     /// Mouse pixels that turn the view by one degree this frame (x right, y down), as the desktop
     /// mouse look turns it; zero while the clock is stopped. Scripts use it to turn by degrees.
@@ -26,15 +22,6 @@ public sealed partial class Player
     /// driver beside it). A control whose system is not in the game yet does nothing.
     /// </summary>
     public void Handle(string handler) => GameObject.SendEvent(handler);
-
-    /// <summary>Switches to that inventory entry where weapon switching exists.</summary>
-    public void SwitchTo(int index) => _changeWeapon?.Invoke(index);
-
-    private void FindLaterHandlers()
-    {
-        MethodInfo? change = GetType().GetMethod("ChangeWeapon", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)]);
-        _changeWeapon = change?.CreateDelegate<Action<int>>(this);
-    }
 
     /// <summary>
     /// The look finger is the first touch that lands on the right half of the screen while no other
@@ -113,10 +100,10 @@ public sealed partial class Player
         if (input.GetMouseButtonUp(MouseButton.Left)) Handle("StopShoot");
         if (input.GetKeyDown(Key.Q)) PeekLeftMobile();
         if (input.GetKeyDown(Key.E)) PeekRightMobile();
-        if (input.GetKeyDown(Key.R)) Handle("MagSwitch");
-        if (input.GetKeyDown(Key.T) && currentGun is { realisticReload: true }) Handle("MagDrop");
+        if (input.GetKeyDown(Key.R)) MagSwitch();
+        if (input.GetKeyDown(Key.T)) MagDrop();
         if (input.GetKeyDown(Key.V)) Handle("Warn");
-        for (int i = 0; i < 5; i++)
-            if (input.GetKeyDown(Key.Digit1 + i)) SwitchTo(i);
+        for (int i = 0; i < PlayerHud.InventorySlots; i++)
+            if (input.GetKeyDown(Key.Digit1 + i)) ChangeWeapon(i);
     }
 }

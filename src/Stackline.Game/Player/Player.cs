@@ -300,9 +300,10 @@ public sealed partial class Player : Behaviour
         cam = Camera.FindMain(World);
         movementStatus = PlayerMoveStatus.NotMoving;
         vignette = postProcessVolume;
-        FindLaterHandlers();
 
         FillInventory();
+        CreateCarriedItems();
+        PlayerHud.LabelInventory(inventoryHolder, gunsInInventory);
         if (gunsInInventory.Count > 0)
         {
             currentIndex = 0;
@@ -313,7 +314,7 @@ public sealed partial class Player : Behaviour
 
         currentHealth = health;
         halfScreenWidth = World.Input.ScreenWidth / 2;
-        ShowAmmunition();
+        UIMagSwitch();
         ShowWeaponPictures();
         StartSequence(C_FadeScreen(0f, 2f));
     }

@@ -3,6 +3,7 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Player;
 
@@ -13,6 +14,9 @@ namespace Stackline.Game.Player;
 /// </summary>
 public static class PlayerHud
 {
+    /// <summary>Buttons on the inventory panel: a primary, a secondary, the breacher, two grenades and the syringe.</summary>
+    public const int InventorySlots = 6;
+
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
@@ -46,7 +50,7 @@ public static class PlayerHud
         player.inventoryHolder = Inventory(world, hud.Transform, player);
 
         RoundButton(world, hud.Transform, "inventory", TopRight, new Vector2(-150f, 30f), 100f, picture: "menu", key: Key.I)
-            .OnPress += () => player.Handle("InventoryActive");
+            .OnPress += player.InventoryActive;
         RoundButton(world, hud.Transform, "pause", TopRight, new Vector2(-30f, 30f), 100f, picture: "pause", key: Key.Escape)
             .OnPress += pauseMenu.TogglePause;
 
@@ -130,10 +134,10 @@ public static class PlayerHud
         RoundButton(world, g, "run", BottomRight, new Vector2(-360f, -50f), 130f, text: "RUN").OnPress += player.RunningTrue;
         RoundButton(world, g, "peek left", BottomRight, new Vector2(-620f, -300f), 110f, picture: "left").OnPress += player.PeekLeftMobile;
         RoundButton(world, g, "peek right", BottomRight, new Vector2(-490f, -300f), 110f, picture: "right").OnPress += player.PeekRightMobile;
-        RoundButton(world, g, "mag switch", BottomRight, new Vector2(-60f, -480f), 110f, picture: "reload").OnPress += () => player.Handle("MagSwitch");
-        RoundButton(world, g, "mag drop", BottomRight, new Vector2(-190f, -485f), 100f, text: "DROP").OnPress += () => player.Handle("MagDrop");
+        RoundButton(world, g, "mag switch", BottomRight, new Vector2(-60f, -480f), 110f, picture: "reload").OnPress += player.MagSwitch;
+        RoundButton(world, g, "mag drop", BottomRight, new Vector2(-190f, -485f), 100f, text: "DROP").OnPress += player.MagDrop;
         // Between the primary and the secondary, the two entries a fight needs at hand.
-        RoundButton(world, g, "change weapon", BottomRight, new Vector2(-60f, -620f), 110f, picture: "switch").OnPress += () => player.SwitchTo(player.currentIndex == 0 ? 1 : 0);
+        RoundButton(world, g, "change weapon", BottomRight, new Vector2(-60f, -620f), 110f, picture: "switch").OnPress += () => player.ChangeWeapon(player.currentIndex == 0 ? 1 : 0);
         TouchButton interact = RoundButton(world, g, "interact", BottomRight, new Vector2(-330f, -470f), 130f, text: "USE");
         interact.OnPress += () => player.Handle("WarnMobile");
         interact.OnRelease += () => player.Handle("HoldInteractionFalse");
@@ -147,18 +151,36 @@ public static class PlayerHud
 
     private static GameObject Inventory(World world, Transform hud, Player player)
     {
-        GameObject panel = Element(world, hud, "inventory panel", Centre, Vector2.Zero, new Vector2(860f, 240f));
+        const float pitch = 160f;
+        GameObject panel = Element(world, hud, "inventory panel", Centre, Vector2.Zero, new Vector2((InventorySlots * pitch) + 60f, 240f));
         Image back = panel.AddComponent<Image>();
         back.Color = new Color(0.04f, 0.05f, 0.07f, 0.7f);
         back.BlocksTouches = true;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < InventorySlots; i++)
         {
             int slot = i;
-            RoundButton(world, panel.Transform, $"slot {i + 1}", new Vector2(0f, 0.5f), new Vector2(40f + (i * 160f), 0f), 140f, text: (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
-                .OnPress += () => player.SwitchTo(slot);
+            TouchButton button = RoundButton(world, panel.Transform, $"slot {i + 1}", new Vector2(0f, 0.5f), new Vector2(40f + (i * pitch), 0f), 140f, text: "");
+            button.GetComponent<Label>()!.FontSize = 24f;
+            button.OnPress += () => player.ChangeWeapon(slot);
         }
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>Each slot of the inventory panel is named after its entry; slots past the last entry go.</summary>
+    public static void LabelInventory(GameObject? panel, IReadOnlyList<GameObject> items)
+    {
+        if (!panel.IsAlive()) return;
+        int slot = 0;
+        foreach (Transform child in panel!.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<TouchButton>() is null) continue;
+            bool used = slot < items.Count;
+            child.GameObject.SetActive(used);
+            if (used && child.GameObject.GetComponent<Label>() is { } label)
+                label.Text = items[slot].GetComponent<Gun>()?.weapon?.itemName ?? items[slot].Name;
+            slot++;
+        }
     }
 
     private static PausePanel PausePanel(World world, Transform hud, PauseMenu menu)
