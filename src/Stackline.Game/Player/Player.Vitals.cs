@@ -78,7 +78,8 @@ public sealed partial class Player
             staminaTimer += dt;
             if (staminaTimer >= staminaRegenStartTime)
             {
-                stamina += staminaRegenRate * dt;
+                // Shown held to 100: a long frame at full stamina would otherwise read 101.
+                stamina = Scalar.Clamp(stamina + (staminaRegenRate * dt), 0f, 100f);
                 ShowStamina();
             }
         }

@@ -185,5 +185,11 @@ public sealed class PlayerVitalsTests
         Assert.Equal(tired, player.stamina);
         ground.Seconds(2f);
         Assert.True(player.stamina > tired + 10f);
+
+        // Rested to the full on slow frames, the read-out still says 100.
+        ground.Host.FrameTime = 0.1f;
+        ground.Host.Step(80);
+        Assert.Equal(100f, player.stamina);
+        Assert.Equal("100", player.staminaText.Text);
     }
 }
