@@ -4,6 +4,9 @@ using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
+using Stackline.Game.Player;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Content;
 
@@ -11,7 +14,8 @@ namespace Stackline.Game.Content;
 /// A small lit room to prove the window, the renderer and the frame loop: a floor, walls with a
 /// doorway, crates, a pillar, ceiling lamps, a work lamp and a patrol-car light through the door,
 /// a walkable area baked from its colliders, and a camera turned by the mouse. N switches the
-/// night-vision look.
+/// night-vision look. A row of practice targets stands before a plywood backstop; the player
+/// stands at the camera with the default loadout, so the fire control shoots where it looks.
 /// </summary>
 public static class TestRangeScene
 {
@@ -21,6 +25,7 @@ public static class TestRangeScene
     private static readonly Color Plaster = Color.FromBytes(176, 170, 156);
     private static readonly Color Wood = Color.FromBytes(139, 97, 58);
     private static readonly Color Steel = Color.FromBytes(88, 96, 108);
+    private static readonly Color Plywood = Color.FromBytes(188, 150, 98);
     private static readonly Color Warm = Color.FromBytes(255, 214, 170);
 
     public static SceneDefinition Definition { get; } = new(BuildIndex, "Test range", Build);
@@ -49,6 +54,11 @@ public static class TestRangeScene
         GameObject target = Shape(world, "target", PrimitiveShape.Cube, new Vector3(-1.2f, 1.1f, 4), new Vector3(0.5f, 0.5f, 0.5f), Steel);
         target.AddComponent<TestRangeSpinner>();
         Shape(world, "ball", PrimitiveShape.Sphere, new Vector3(1, 0.25f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f), Color.FromBytes(190, 40, 36));
+
+        foreach (float x in (ReadOnlySpan<float>)[-1f, 0.5f, 2f])
+            world.Instantiate(PracticeTargetPrefab.Target, new Vector3(x, 0, 1), Angles.FromEuler(0, 180, 0));
+        Box(world, "backstop", new Vector3(1.3f, 1.1f, 1.6f), new Vector3(3.2f, 2.2f, 0.08f), Plywood)
+            .AddComponent<ImpactSelector>().SetSurface(SurfaceKind.Wood);
 
         // A work lamp on the cabinet throws a cone across the crates; blue light spills in at the door.
         GameObject lamp = world.CreateObject("work lamp");
@@ -88,17 +98,24 @@ public static class TestRangeScene
         GameObject eye = world.CreateObject("camera");
         eye.Tag = Camera.MainCameraTag;
         eye.Transform.LocalPosition = new Vector3(0.5f, 1.7f, -4.5f);
-        eye.Transform.LocalRotation = Angles.FromEuler(8, -8, 0);
+        eye.Transform.LocalRotation = Angles.FromEuler(3, 0, 0);
         eye.AddComponent<Camera>().FieldOfView = 65;
         eye.AddComponent<TestRangeLook>();
+
+        // Made after the range's camera, which therefore stays the view and the shot's origin; the
+        // player brings the controls, the weapon and its sounds.
+        GameLayers.Define(world);
+        EffectPrefabs.EnsurePooler(world);
+        world.Instantiate(PlayerPrefab.Create(new StartUpInventory()), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
     }
 
-    private static void Box(World world, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
+    private static GameObject Box(World world, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
     {
         GameObject box = Shape(world, name, PrimitiveShape.Cube, position, size, color);
         box.Transform.LocalRotation = Angles.FromEuler(0, yaw, 0);
         box.GetComponent<MeshRenderer>()!.Static = true;
         box.AddComponent<BoxCollider>();
+        return box;
     }
 
     private static GameObject Shape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)

@@ -24,6 +24,9 @@ public static class PlayerPrefab
     /// <summary>How far the capsule's bottom (centre 0.8, height 1.8) lies below the body's origin.</summary>
     public const float FeetBelowOrigin = 0.1f;
 
+    /// <summary>Floors, walls, body zones and door leaves.</summary>
+    public static readonly int ShootableMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Enemy, GameLayers.Squad, GameLayers.Hostage, GameLayers.Door);
+
     private static readonly Color Trousers = Color.FromBytes(34, 40, 58);
     private static readonly Color Boots = Color.FromBytes(22, 22, 24);
 
@@ -43,8 +46,15 @@ public static class PlayerPrefab
 
         Player player = root.AddComponent<Player>();
         player.startUpInventory = inventory;
-        player.shootableMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Enemy, GameLayers.Squad, GameLayers.Hostage, GameLayers.Door);
+        // Volumes (door sides, peek areas, noise boxes, entrance markers) do not stop a shot; only
+        // the breacher's ray meets a door's peek area, which it blasts open.
+        player.shootableMask = ShootableMask;
+        player.breachShootableMask = ShootableMask | GameLayers.Mask(GameLayers.Interactable);
+        // Behind a door the second ray starts past the leaf and can no longer meet a door.
         player.penShootableMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Enemy, GameLayers.Squad, GameLayers.Hostage);
+        player.penetrationAmount = 0.1f;
+        player.penetrationDistance = 30f;
+        player.woodImpactSound = ImpactSounds.Wood;
         player.footStepClips = PlayerSounds.FootSteps();
         player.landingClips = PlayerSounds.Landings();
         player.camLight = ChemicalLight();
@@ -54,6 +64,7 @@ public static class PlayerPrefab
         Legs(world, root.Transform, player);
         Head(world, root.Transform, player);
         Sounds(world, root.Transform, player);
+        ImpactTurns(world, root.Transform, player);
         player.audioCollider = NoiseBox(world, root.Transform, "gunfire noise", GameTags.AudioCollider);
         player.warnAudioCollider = NoiseBox(world, root.Transform, "warning shout", GameTags.WarnAudioCollider);
         PlayerHud.Build(world, root.Transform, player);
@@ -228,6 +239,18 @@ public static class PlayerPrefab
         player.footStepAudioSource = Source(world, root, "footsteps", Vector3.Zero, spatial: 0f);
         player.bulletImpactAudioSource = Source(world, root, "bullet impact", Vector3.Zero, spatial: 1f);
         player.warnAudioSource = Source(world, root, "warning voice", new Vector3(0f, 1.6f, 0f), spatial: 0f);
+    }
+
+    /// <summary>
+    /// The turns of the impact effects: the pool's hole and blood spray already face their forward,
+    /// so both templates keep no turn of their own. Only their local rotation is read.
+    /// </summary>
+    private static void ImpactTurns(World world, Transform root, Player player)
+    {
+        player.woodImpactDecal = world.CreateObject("wood decal turn", root);
+        player.woodImpactDecal.SetActive(false);
+        player.fleshImpactDecal = world.CreateObject("flesh decal turn", root);
+        player.fleshImpactDecal.SetActive(false);
     }
 
     private static AudioSource Source(World world, Transform root, string name, Vector3 position, float spatial)

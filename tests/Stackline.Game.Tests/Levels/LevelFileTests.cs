@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Stackline.Engine.Hosting;
+using Stackline.Game.Content;
 using Stackline.Game.Content.Levels;
 
 namespace Stackline.Game.Tests.Levels;
@@ -35,6 +37,8 @@ public sealed class LevelFileTests
     [InlineData("set", "furniture[0].id", "\"south\"", "$.furniture[0].id", "already the id of $.walls[0]")]
     [InlineData("set", "suspects[0].wayPoints", "[\"nowhere\"]", "$.suspects[0].wayPoints[0]", "way point")]
     [InlineData("set", "rooms[0].accentWall", "\"eest\"", "$.rooms[0].accentWall", "id of a wall")]
+    [InlineData("set", "practiceTargets", "[{\"position\": [0, 0, 1]}, {\"position\": [-1.85, 0, 1.5]}]", "$.practiceTargets[1].position", "inside wall \"west\"")]
+    [InlineData("set", "practiceTargets", "[{\"id\": \"s1\", \"position\": [0, 0, 2]}]", "$.practiceTargets[0].id", "already the id of $.suspects[0]")]
     [InlineData("truncate", "", "", "line ", "expected JSON")]
     public void A_level_that_breaks_a_rule_is_refused_with_one_line_naming_the_file_and_the_place(string edit, string at, string value, string place, string expected)
     {
@@ -80,6 +84,27 @@ public sealed class LevelFileTests
         Assert.Equal("shed", built.ratingKey);
         Assert.True(built.TryGetWayPoint(built.Suspects[0].WayPoints[0], out var wayPoint));
         Assert.Equal(2f, wayPoint.Z);
+    }
+
+    [Fact]
+    public void Practice_targets_stand_where_the_level_places_them_facing_their_yaw()
+    {
+        JsonNode shed = LevelFixture.ShedNode();
+        shed["practiceTargets"] = JsonNode.Parse("[{\"id\": \"left\", \"position\": [-1, 0, 2.2], \"yaw\": 180}, {\"position\": [0.5, 0, 1.2], \"yaw\": 90}]");
+        using var folder = new TempFolder();
+        LevelDefinition level = LevelLoader.Load(LevelFixture.Write(folder, "shed.json", shed.ToJsonString()));
+        using var host = new HeadlessHost();
+
+        LevelFixture.Play(host, level);
+
+        var targets = new List<PracticeTarget>();
+        host.World.FindObjectsOfType(targets);
+        Assert.Equal(2, targets.Count);
+        PracticeTarget left = Assert.Single(targets, t => t.GameObject.Name == "left");
+        Assert.Equal(new Vector3(-1f, 0f, 2.2f), left.Transform.Position);
+        Assert.True(Vector3.Dot(left.Transform.Forward, -Vector3.UnitZ) > 0.999f);
+        PracticeTarget other = targets.Single(t => t != left);
+        Assert.True(Vector3.Dot(other.Transform.Forward, Vector3.UnitX) > 0.999f);
     }
 
     private static string Edit(string edit, string at, string value)

@@ -54,7 +54,19 @@ public sealed partial class LevelBuilder
         Decor();
         NavMesh navMesh = _world.Navigation.Bake(ColliderBakeInput.From(_world,
             walkableMask: 1 << GameLayers.Default, blockingMask: 1 << GameLayers.Walls, _doorwayVolumes));
+        PracticeTargets();
         return new BuiltLevel(_level, _root, navMesh, _rooms, _doorways);
+    }
+
+    // Targets are not walls: people walk round them, so they stay out of the walkable area's bake.
+    private void PracticeTargets()
+    {
+        GameObject targets = Group("practice targets");
+        foreach (Placement placement in _level.PracticeTargets)
+        {
+            GameObject target = _world.Instantiate(PracticeTargetPrefab.Target, placement.Position, placement.Pose.Rotation, targets.Transform);
+            if (placement.Id is { } id) target.Name = id;
+        }
     }
 
     private void Sky()

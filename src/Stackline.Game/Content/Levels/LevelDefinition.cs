@@ -95,4 +95,7 @@ public sealed record LevelDefinition
     public IReadOnlyList<WayPointDefinition> WayPoints { get; init; } = [];
 
     public IReadOnlyList<RoamingHostileDefinition> RoamingHostiles { get; init; } = [];
+
+    /// <summary>Silhouettes to shoot at: where each stands and which way it faces.</summary>
+    public IReadOnlyList<Placement> PracticeTargets { get; init; } = [];
 }

@@ -255,6 +255,7 @@ internal static class LevelValidator
         foreach (var n in List(level.Traps, "traps", t => t.Id)) yield return n;
         foreach (var n in List(level.WayPoints, "wayPoints", w => w.Id)) yield return n;
         foreach (var n in List(level.RoamingHostiles, "roamingHostiles", h => h.Id)) yield return n;
+        foreach (var n in List(level.PracticeTargets, "practiceTargets", p => p.Id)) yield return n;
     }
 
     private static IEnumerable<LevelProblem> References(LevelDefinition level)
@@ -326,6 +327,8 @@ internal static class LevelValidator
             if (obstacles.Check(level.EscortHostages[i].Position, "a hostage", $"$.escortHostages[{i}].position") is { } p) yield return p;
         for (int i = 0; i < level.RoamingHostiles.Count; i++)
             if (obstacles.Check(level.RoamingHostiles[i].Position, "a hostile", $"$.roamingHostiles[{i}].position") is { } p) yield return p;
+        for (int i = 0; i < level.PracticeTargets.Count; i++)
+            if (obstacles.Check(level.PracticeTargets[i].Position, "a practice target", $"$.practiceTargets[{i}].position") is { } p) yield return p;
         foreach (LevelProblem p in DoorPoints(level, obstacles)) yield return p;
     }
 

@@ -1,0 +1,7 @@
+namespace Stackline.Game.Weapons;
+
+/// <summary>An escorted hostage, found on the object the shot hit (tagged "follower").</summary>
+public interface IFollowerTarget
+{
+    void TakeDamage(float damage);
+}
