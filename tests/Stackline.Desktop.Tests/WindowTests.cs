@@ -19,16 +19,17 @@ public sealed class WindowTests
         try
         {
             // A virtual display on a busy machine now and then refuses a first window; one more try tells that from a real fault.
-            (int exit, string errors) = RunGame("--frames", "30", "--screenshot", shot, "--prefs", prefs);
-            if (exit != 0 || !File.Exists(shot)) (exit, errors) = RunGame("--frames", "30", "--screenshot", shot, "--prefs", prefs);
+            // Enough frames for the player's fade-in to clear, on a slow software renderer too.
+            (int exit, string errors) = RunGame("--frames", "300", "--screenshot", shot, "--prefs", prefs);
+            if (exit != 0 || !File.Exists(shot)) (exit, errors) = RunGame("--frames", "300", "--screenshot", shot, "--prefs", prefs);
             Assert.True(exit == 0 && File.Exists(shot), $"the game exited {exit} (screenshot written: {File.Exists(shot)}): {errors}");
 
             Image image = Raylib.LoadImage(shot);
             try
             {
                 Assert.Equal((1280, 720), (image.Width, image.Height));
-                // The ball sits a little right of and below the centre of the opening view.
-                Color ball = Raylib.GetImageColor(image, 773, 445);
+                // The ball lies on the floor in front of the targets, a little right of and below the centre.
+                Color ball = Raylib.GetImageColor(image, 700, 545);
                 Assert.True(ball.R > 90 && ball.R > ball.G * 2 && ball.R > ball.B * 2, $"expected the red ball, saw {ball}");
                 // Walls, floor and ceiling are lit unevenly: a blank or flat picture fails.
                 var samples = new List<int>();

@@ -13,9 +13,8 @@ namespace Stackline.Game.Content;
 /// <summary>
 /// A small lit room to prove the window, the renderer and the frame loop: a floor, walls with a
 /// doorway, crates, a pillar, ceiling lamps, a work lamp and a patrol-car light through the door,
-/// a walkable area baked from its colliders, and a camera turned by the mouse. N switches the
-/// night-vision look. A row of practice targets stands before a plywood backstop; the player
-/// stands at the camera with the default loadout, so the fire control shoots where it looks.
+/// a walkable area baked from its colliders, and a row of practice targets before a plywood
+/// backstop, with the player at the door end carrying the default loadout.
 /// </summary>
 public static class TestRangeScene
 {
@@ -87,23 +86,10 @@ public static class TestRangeScene
         moon.Color = Color.FromBytes(150, 170, 210);
         moon.Intensity = 0.25f;
 
-        GameObject effects = world.CreateObject("screen effects");
-        ScreenEffectsVolume volume = effects.AddComponent<ScreenEffectsVolume>();
-        volume.VignetteIntensity = 0.35f;
-        effects.AddComponent<TestRangeEffects>();
-
         world.Navigation.Bake(ColliderBakeInput.From(world, walkableMask: 1, blockingMask: 1,
             [NavBox.FromMinMax(new Vector3(-0.5f, 0, -6.3f), new Vector3(0.5f, 2.1f, -5.7f))]));
 
-        GameObject eye = world.CreateObject("camera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.LocalPosition = new Vector3(0.5f, 1.7f, -4.5f);
-        eye.Transform.LocalRotation = Angles.FromEuler(3, 0, 0);
-        eye.AddComponent<Camera>().FieldOfView = 65;
-        eye.AddComponent<TestRangeLook>();
-
-        // Made after the range's camera, which therefore stays the view and the shot's origin; the
-        // player brings the controls, the weapon and its sounds.
+        // The player stands at the door end with the default loadout, facing the targets.
         GameLayers.Define(world);
         EffectPrefabs.EnsurePooler(world);
         world.Instantiate(PlayerPrefab.Create(new StartUpInventory()), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);

@@ -3,7 +3,6 @@ using Stackline.Engine.Audio;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
 using Stackline.Engine.Physics;
-using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Content;

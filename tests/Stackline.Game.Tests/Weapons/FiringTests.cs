@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Animation;
 using Stackline.Engine.Input;
-using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
