@@ -29,7 +29,7 @@ public sealed partial class Player
             if (holster || gun.grenadeCount <= 0) return;
             gun.grenadeCount--;
             if (flashtext is not null) flashtext.Text = gun.grenadeCount.ToString(CultureInfo.InvariantCulture);
-            SetOnBoth(gun, "throw", true);
+            gun.SetAnimators("throw", true);
             Invoke("SetGrenadeAnimFlase", 0.1f);
             return;
         }
@@ -241,12 +241,6 @@ public sealed partial class Player
         if (ammoText1 is not null) ammoText1.Text = gun.shotGunHoldAmmo.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static void SetOnBoth(Gun gun, string parameter, bool value)
-    {
-        gun.armsAnim?.SetBool(parameter, value);
-        gun.gunAnim?.SetBool(parameter, value);
-    }
-
     // Timed calls of the trigger
 
     public void MuzzleFlashSetFalse()
@@ -266,13 +260,13 @@ public sealed partial class Player
     /// <summary>The pump stroke after a shell is fired; the clip's own event ends it.</summary>
     public void PlayReloadAnim()
     {
-        if (currentGun is { } gun) SetOnBoth(gun, "shoot", true);
+        if (currentGun is { } gun) gun.SetAnimators("shoot", true);
     }
 
     public void CanReloadTrue() => canReload = true;
 
     public void SetGrenadeAnimFlase()
     {
-        if (currentGun is { } gun) SetOnBoth(gun, "throw", false);
+        if (currentGun is { } gun) gun.SetAnimators("throw", false);
     }
 }
