@@ -56,7 +56,7 @@ public sealed partial class Player
             ShowReticle(scope, realistic: false);
             while (elapsed <= gun.aimBackAnimDuration)
             {
-                float f = Share(elapsed, gun.aimBackAnimDuration);
+                float f = Fraction(elapsed, gun.aimBackAnimDuration);
                 PoseAimPivot((1f - f) * aimEntryPositionOffset, (1f - f) * aimEntryRotationOffset);
                 if (gun.changeFov) SetFov(gun.newFov + (f * (RestFov - gun.newFov)));
                 if (elapsed > 0.5f * gun.aimBackAnimDuration && gun.renderTexture.IsAlive() && gun.renderTexture!.ActiveSelf)
@@ -74,7 +74,7 @@ public sealed partial class Player
         {
             while (elapsed <= gun.entryAimAnimDuration)
             {
-                float f = Share(elapsed, gun.entryAimAnimDuration);
+                float f = Fraction(elapsed, gun.entryAimAnimDuration);
                 PoseAimPivot(f * gun.aimEntryPositionOffset, f * gun.aimEntryRotationOffset);
                 elapsed += World.Clock.DeltaTime;
                 yield return null;
@@ -92,7 +92,7 @@ public sealed partial class Player
         elapsed = 0f;
         while (elapsed <= gun.aimAnimDuration)
         {
-            float f = Share(elapsed, gun.aimAnimDuration);
+            float f = Fraction(elapsed, gun.aimAnimDuration);
             PoseAimPivot(Vector3.Lerp(aimEntryPositionOffset, aimPosition, f), Vector3.Lerp(aimEntryRotationOffset, aimRotation, f));
             if (gun.changeFov) SetFov(RestFov + (f * (gun.newFov - RestFov)));
             if (elapsed > 0.5f * gun.aimAnimDuration && gun.renderTexture.IsAlive() && !gun.renderTexture!.ActiveSelf)
@@ -192,7 +192,7 @@ public sealed partial class Player
         float elapsed = 0f;
         while (elapsed <= weaponUpDuration)
         {
-            PoseKickPivot(Share(elapsed, weaponUpDuration));
+            PoseKickPivot(Fraction(elapsed, weaponUpDuration));
             elapsed += World.Clock.DeltaTime;
             yield return null;
         }
@@ -205,15 +205,12 @@ public sealed partial class Player
         float elapsed = 0f;
         while (elapsed <= weaponUpDuration)
         {
-            PoseKickPivot(1f - Share(elapsed, weaponUpDuration));
+            PoseKickPivot(1f - Fraction(elapsed, weaponUpDuration));
             elapsed += World.Clock.DeltaTime;
             yield return null;
         }
         PoseKickPivot(0f);
     }
-
-    // How far through a transition of that length; one that takes no time is done at once.
-    private static float Share(float elapsed, float duration) => duration > 0f ? Scalar.Clamp01(elapsed / duration) : 1f;
 
     private void PoseAimPivot(Vector3 position, Vector3 rotation)
     {

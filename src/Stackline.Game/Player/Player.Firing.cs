@@ -217,7 +217,7 @@ public sealed partial class Player
             float elapsed = 0f;
             while (elapsed <= gun.shootDuration)
             {
-                float f = gun.shootDuration > 0f ? Scalar.Clamp(elapsed / gun.shootDuration, 0f, 1f) : 1f;
+                float f = Fraction(elapsed, gun.shootDuration);
                 float k = outward ? f : 1f - f;
                 pivot.LocalPosition = k * gun.shootPositionOffset;
                 pivot.LocalRotation = Angles.FromEuler(k * gun.shootRotationOffset);
