@@ -27,7 +27,7 @@ public sealed partial class Player
     /// <summary>The aim toggle: the aim transition starts, then the flag flips.</summary>
     private void AimToggle()
     {
-        Handle("AimCoroutine");
+        StartSequence("AimCoroutine");
         aiming = !aiming;
     }
 

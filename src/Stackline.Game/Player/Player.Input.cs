@@ -95,9 +95,9 @@ public sealed partial class Player
         // Edges only, so the on-screen run control still works between presses of Shift.
         if (input.GetKeyDown(Key.LeftShift)) running = true;
         if (input.GetKeyUp(Key.LeftShift)) running = false;
-        if (input.GetMouseButtonDown(MouseButton.Right)) Handle("AimMobile");
-        if (input.GetMouseButtonDown(MouseButton.Left)) Handle("ShootMobile");
-        if (input.GetMouseButtonUp(MouseButton.Left)) Handle("StopShoot");
+        if (input.GetMouseButtonDown(MouseButton.Right)) AimMobile();
+        if (input.GetMouseButtonDown(MouseButton.Left)) ShootMobile();
+        if (input.GetMouseButtonUp(MouseButton.Left)) StopShoot();
         if (input.GetKeyDown(Key.Q)) PeekLeftMobile();
         if (input.GetKeyDown(Key.E)) PeekRightMobile();
         if (input.GetKeyDown(Key.R)) MagSwitch();

@@ -125,9 +125,9 @@ public static class PlayerHud
         player.joyStick = stick;
 
         TouchButton shoot = RoundButton(world, g, "shoot", BottomRight, new Vector2(-60f, -230f), 220f, picture: "fire");
-        shoot.OnPress += () => player.Handle("ShootMobile");
-        shoot.OnRelease += () => player.Handle("StopShoot");
-        RoundButton(world, g, "aim", BottomRight, new Vector2(-310f, -290f), 150f, picture: "aim").OnPress += () => player.Handle("AimMobile");
+        shoot.OnPress += player.ShootMobile;
+        shoot.OnRelease += player.StopShoot;
+        RoundButton(world, g, "aim", BottomRight, new Vector2(-310f, -290f), 150f, picture: "aim").OnPress += player.AimMobile;
         RoundButton(world, g, "crouch", BottomRight, new Vector2(-60f, -50f), 130f, picture: "crouch").OnPress += player.CrouchMobile;
         RoundButton(world, g, "jump", BottomRight, new Vector2(-210f, -50f), 130f, text: "JUMP").OnPress += player.JumpMobile;
         // On the press alone: a toggle, as a finger cannot hold it while steering and shooting.
@@ -143,8 +143,8 @@ public static class PlayerHud
         interact.OnRelease += () => player.Handle("HoldInteractionFalse");
         RoundButton(world, g, "warn", BottomRight, new Vector2(-480f, -480f), 110f, text: "WARN").OnPress += () => player.Handle("WarnMobile");
 
-        RoundButton(world, g, "flashlight", TopRight, new Vector2(-270f, 30f), 100f, text: "LIGHT", key: Key.L).OnPress += () => player.Handle("ToggleFlashLight");
-        RoundButton(world, g, "night vision", TopRight, new Vector2(-390f, 30f), 100f, text: "NV", key: Key.N).OnPress += () => player.Handle("NightVision");
+        RoundButton(world, g, "flashlight", TopRight, new Vector2(-270f, 30f), 100f, text: "LIGHT", key: Key.L).OnPress += player.ToggleFlashLight;
+        RoundButton(world, g, "night vision", TopRight, new Vector2(-390f, 30f), 100f, text: "NV", key: Key.N).OnPress += player.NightVision;
         RoundButton(world, g, "chem light", TopRight, new Vector2(-510f, 30f), 100f, text: "CHEM").OnPress += player.ChemLightDrop;
         return group;
     }
