@@ -20,10 +20,10 @@ public static class WeaponArms
     /// <summary>Where the forearm meets the glove, behind the palm.</summary>
     public static readonly Vector3 Wrist = new(-0.01f, -0.02f, -0.05f);
 
-    private static readonly Color Sleeve = Color.FromBytes(34, 40, 58);
-    private static readonly Color Glove = Color.FromBytes(24, 24, 26);
-    private static readonly Vector3 RightElbow = new(0.16f, -0.3f, -0.42f);
-    private static readonly Vector3 LeftElbow = new(-0.3f, -0.32f, -0.26f);
+    private static readonly Color Sleeve = Color.FromBytes(46, 54, 76);
+    private static readonly Color Glove = Color.FromBytes(58, 52, 46);
+    private static readonly Vector3 RightElbow = new(0.12f, -0.34f, -0.3f);
+    private static readonly Vector3 LeftElbow = new(-0.14f, -0.42f, 0.0f);
 
     /// <summary>Builds the arms under <paramref name="pose"/> and hands the gun its arms animator.</summary>
     public static void Build(Transform pose, Gun gun, WeaponData data, WeaponRig rig, Player player)

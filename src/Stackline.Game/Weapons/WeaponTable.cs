@@ -143,7 +143,7 @@ public static class WeaponTable
         BarrelLength = 0.18f, Body = Polymer, Furniture = Polymer,
     };
 
-    /// <summary>The door breacher: a pump gun whose slug-like spread blows hinges and locks.</summary>
+    /// <summary>The door breacher: a short pump gun, four in the tube and two loads spare, whose tight spread blows hinges and locks.</summary>
     public static readonly WeaponData Breacher = new()
     {
         Name = "Breacher", Family = WeaponFamily.Shotgun, Nothing = true,
@@ -151,7 +151,7 @@ public static class WeaponTable
         TimeBetweenNextShot = 0.9f, AllowdToShoot = false, BulletsPerShot = 8, TimeBetweenShots = 0.001f,
         ShotgunMode = true, Spread = 0.05f, IsShotgun = true, HasPump = true, BreachingShotgun = true,
         ShakeParams = Shake(0.4f), ShootAudioSpread = 44f,
-        MagazineSize = 5, NoOfmags = 3, RealisticReload = false,
+        MagazineSize = 4, NoOfmags = 2, RealisticReload = false,
         SightHeights = [0.045f], AimPull = 0.3f,
         ShootPositionOffset = new(0f, 0.008f, -0.04f), ShootRotationOffset = new(-5f, 0f, 0f), ShootDuration = 0.06f,
         // Eight pellets each kick; small numbers add up to one hard shove.
