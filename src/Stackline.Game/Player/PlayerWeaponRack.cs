@@ -1,161 +1,176 @@
 using System.Numerics;
-using Stackline.Engine.Rendering;
+using Stackline.Engine.Animation;
 using Stackline.Engine.Scene;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Player;
 
 /// <summary>
-/// Every item the player can carry, hung on the rig hidden: the primaries and secondaries the
-/// loadout chooses from, the breaching shotgun, the grenades and the syringe. The creation step
-/// picks the carried ones out of these.
+/// Every item the player can carry, built from the weapon table and hung on the rig hidden: the
+/// primaries and secondaries the loadout chooses from, the breaching shotgun, the grenades and the
+/// syringe, each with its model, arms, controllers and sounds. The creation step picks the carried
+/// ones out of these.
 /// </summary>
 public static class PlayerWeaponRack
 {
-    private static readonly Color Gunmetal = Color.FromBytes(62, 65, 70);
-    private static readonly Color Polymer = Color.FromBytes(58, 56, 50);
-    private static readonly Color Walnut = Color.FromBytes(96, 62, 36);
-    private static readonly Color Olive = Color.FromBytes(74, 84, 52);
-
     /// <summary>Builds the items under <paramref name="holder"/> and hands them to the player.</summary>
     public static void Build(World world, Transform holder, Player player, StartUpInventory inventory)
     {
-        string[] primaries = ["AR15", "AK47", "M16", "MP5", "FBS", "M4"];
-        string[] secondaries = ["M1911", "EDER22"];
-        var all = new List<GameObject>();
-        foreach (string name in primaries)
-        {
-            bool compact = name == "MP5";
-            all.Add(Carried(world, holder, name, inventory, compact ? 0.34f : 0.48f, name == "AK47" ? Walnut : Gunmetal, stock: true, gun =>
-            {
-                gun.isPrimary = true;
-                gun.magazineSize = 30;
-                gun.noOfmags = 4;
-                gun.realisticReload = true;
-                RunPose(gun);
-            }));
-        }
-        foreach (string name in secondaries)
-        {
-            all.Add(Carried(world, holder, name, inventory, 0.17f, Polymer, stock: false, gun =>
-            {
-                gun.isSecondary = true;
-                gun.magazineSize = name == "M1911" ? 7 : 10;
-                gun.noOfmags = 3;
-                gun.realisticReload = true;
-                gun.allowdToShoot = false;
-                RunPose(gun);
-            }));
-        }
-        player.allWeapons = [.. all];
-
-        player.breachingShotgun = Carried(world, holder, "Breacher", inventory, 0.5f, Walnut, stock: true, gun =>
-        {
-            gun.nothing = true;
-            gun.breachingShotgun = true;
-            gun.isShotgun = true;
-            gun.allowdToShoot = false;
-            gun.magazineSize = 4;
-            gun.noOfmags = 2;
-            gun.shotGunHoldAmmo = 4;
-            gun.shotGunTotalAmmo = 8;
-            RunPose(gun);
-        });
-
-        player.grenades =
-        [
-            Throwable(world, holder, "Flashbang", inventory, Color.FromBytes(70, 74, 80), 3),
-            Throwable(world, holder, "Smoke", inventory, Olive, 2),
-        ];
-
-        player.syringe = Carried(world, holder, "Syringe", inventory, 0.12f, Color.FromBytes(220, 226, 232), stock: false, gun =>
-        {
-            gun.weaponType = WeaponType.healing;
-            gun.nothing = true;
-            gun.noOfmags = 1;
-        });
-        player.syringe.GetComponent<Gun>()!.weapon!.type = ItemType.Healing;
+        player.allWeapons = [.. WeaponTable.Primaries.Concat(WeaponTable.Secondaries).Select(data => Carried(world, holder, data, player, inventory))];
+        player.breachingShotgun = Carried(world, holder, WeaponTable.Breacher, player, inventory);
+        player.grenades = [Carried(world, holder, WeaponTable.Flashbang, player, inventory), Carried(world, holder, WeaponTable.Smoke, player, inventory)];
+        player.syringe = Carried(world, holder, WeaponTable.Syringe, player, inventory);
     }
 
-    // The weapon swings down and across the chest while running.
-    private static void RunPose(Gun gun)
+    /// <summary>One item object: its data from the table, then model, arms and sounds, hidden.</summary>
+    private static GameObject Carried(World world, Transform holder, WeaponData data, Player player, StartUpInventory inventory)
     {
-        gun.runPositionOffset = new Vector3(-0.07f, -0.05f, -0.03f);
-        gun.runRotationOffset = new Vector3(14f, -36f, 10f);
-        gun.entryRunAnimDuration = 0.1f;
-        gun.timeBetweenRun = 0f;
-        gun.runAnimDuration = 0.25f;
-        gun.runBackAnimDuration = 0.2f;
-    }
-
-    private static GameObject Throwable(World world, Transform holder, string name, StartUpInventory inventory, Color colour, int count)
-    {
-        GameObject item = Carried(world, holder, name, inventory, 0f, colour, stock: false, gun =>
-        {
-            gun.weaponType = WeaponType.grenade;
-            gun.nothing = true;
-            gun.grenadeCount = count;
-            gun.noOfmags = 1;
-        });
-        item.GetComponent<Gun>()!.weapon!.type = ItemType.Throwable;
-        return item;
-    }
-
-    /// <summary>An item object with its data and a simple model whose node is the weapon pivot.</summary>
-    private static GameObject Carried(World world, Transform holder, string name, StartUpInventory inventory, float length, Color colour, bool stock, Action<Gun> setup)
-    {
-        GameObject item = world.CreateObject(name, holder);
+        GameObject item = world.CreateObject(data.Name, holder);
+        // Before the gun, so its fresh start comes before anything the gun sets as it is shown.
+        item.AddComponent<AnimatorRestart>();
         Gun gun = item.AddComponent<Gun>();
-        gun.weapon = new Item { name = name, itemName = name, type = ItemType.Weapon, amount = 1 };
+        gun.weapon = new Item
+        {
+            name = data.Name,
+            itemName = data.Name,
+            amount = 1,
+            type = data.Type switch { WeaponType.grenade => ItemType.Throwable, WeaponType.healing => ItemType.Healing, _ => ItemType.Weapon },
+        };
         gun.startUpInventory = inventory;
-        setup(gun);
+        Apply(gun, data, holder.LocalPosition);
 
-        GameObject model = world.CreateObject("model", item.Transform);
-        gun.weaponPivot = model.Transform;
-        if (length <= 0f)
-        {
-            Part(world, model.Transform, "body", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.07f, 0.09f, 0.07f), colour);
-        }
-        else
-        {
-            Part(world, model.Transform, "receiver", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.045f, 0.065f, length), colour);
-            Part(world, model.Transform, "barrel", PrimitiveShape.Cube, new Vector3(0f, 0.015f, (length * 0.5f) + 0.06f), new Vector3(0.025f, 0.025f, 0.12f), Gunmetal);
-            Part(world, model.Transform, "grip", PrimitiveShape.Cube, new Vector3(0f, -0.08f, -length * 0.25f), new Vector3(0.04f, 0.1f, 0.045f), colour);
-            if (stock) Part(world, model.Transform, "stock", PrimitiveShape.Cube, new Vector3(0f, -0.015f, -(length * 0.5f) - 0.09f), new Vector3(0.045f, 0.075f, 0.18f), colour);
-            if (gun.isPrimary || gun.isSecondary) FlashLight(world, model.Transform, gun, length, gun.isPrimary ? inventory.hasPrimaryFlashLight : inventory.hasSecondaryFlashLight);
-        }
+        Transform model = ModelParts.Node(item.Transform, "model");
+        gun.weaponPivot = model;
+        Transform pose = ModelParts.Node(model, "pose");
+        WeaponRig rig = WeaponModels.Build(pose, gun, data);
+        Animator weaponAnim = rig.Weapon.GameObject.AddComponent<Animator>();
+        weaponAnim.Controller = WeaponAnimations.Weapon(data);
+        gun.gunAnim = weaponAnim;
+        WeaponArms.Build(pose, gun, data, rig, player);
+        if (data.Family == WeaponFamily.Grenade) gun.point = ModelParts.Node(pose, "throw point", rig.Grip + new Vector3(0f, 0.05f, 0.1f));
+        Sounds(gun, data);
+
         item.SetActive(false);
         return item;
     }
 
-    /// <summary>A torch under the barrel, carried only when the loadout fitted one; it starts switched on.</summary>
-    private static void FlashLight(World world, Transform model, Gun gun, float length, bool fitted)
+    private static void Apply(Gun gun, WeaponData d, Vector3 holdPoint)
     {
-        GameObject torch = world.CreateObject("flashlight", model);
-        torch.Transform.LocalPosition = new Vector3(0f, -0.035f, length * 0.3f);
-        Part(world, torch.Transform, "body", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.025f, 0.025f, 0.08f), Gunmetal);
-        GameObject beam = world.CreateObject("beam", torch.Transform);
-        beam.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
-        Light spot = beam.AddComponent<Light>();
-        spot.Kind = LightKind.Spot;
-        spot.Important = true;
-        spot.Color = new Color(1f, 0.96f, 0.88f);
-        spot.Intensity = 2.5f;
-        spot.Range = 20f;
-        spot.SpotAngle = 40f;
-        spot.Enabled = gun.lightActive;
-        gun.flashLight = torch;
-        gun.spotLight = spot;
-        torch.SetActive(fitted);
+        gun.weaponType = d.Type;
+        gun.isPrimary = d.IsPrimary;
+        gun.isSecondary = d.IsSecondary;
+        gun.nothing = d.Nothing;
+
+        gun.maxDamage = d.MaxDamage;
+        gun.minDamage = d.MinDamage;
+        gun.distanceCurve = d.DistanceCurve;
+        gun.weaponRangeMin = d.WeaponRangeMin;
+        gun.weaponRangeMax = d.WeaponRangeMax;
+        gun.weaponRange = d.WeaponRange;
+
+        gun.timeBetweenNextShot = d.TimeBetweenNextShot;
+        gun.allowdToShoot = d.AllowdToShoot;
+        gun.bulletsPerShot = d.BulletsPerShot;
+        gun.timeBetweenShots = d.TimeBetweenShots;
+        gun.burstMode = d.BurstMode;
+        gun.shotgunMode = d.ShotgunMode;
+        gun.spread = d.Spread;
+        gun.isShotgun = d.IsShotgun;
+        gun.hasPump = d.HasPump;
+        gun.breachingShotgun = d.BreachingShotgun;
+        gun.shakeParams = d.ShakeParams;
+        gun.shootAudioSpread = d.ShootAudioSpread;
+
+        gun.magazineSize = d.MagazineSize;
+        gun.noOfmags = d.NoOfmags;
+        gun.realisticReload = d.RealisticReload;
+        gun.grenadeCount = d.GrenadeCount;
+        gun.throwForce = d.ThrowForce;
+        gun.throwUpwardForce = d.ThrowUpwardForce;
+
+        // Each sight's line of sight brought onto the camera's centre line, the weapon drawn back to the eye.
+        gun.hasAim = d.HasAim;
+        gun.aimPositionOffsets = [.. d.SightHeights.Select(height => new Vector3(-holdPoint.X, -(holdPoint.Y + height), -d.AimPull))];
+        gun.aimRotationOffsets = new Vector3[d.SightHeights.Length];
+        gun.fovIndex = d.FovIndex;
+        gun.newFov = d.NewFov;
+        gun.aimAnimDuration = d.AimAnimDuration;
+        gun.aimBackAnimDuration = d.AimBackAnimDuration;
+        gun.aimAudioVolume = d.AimAudioVolume;
+
+        gun.shootPositionOffset = d.ShootPositionOffset;
+        gun.shootRotationOffset = d.ShootRotationOffset;
+        gun.shootDuration = d.ShootDuration;
+
+        gun.equipDuration = d.EquipDuration;
+        gun.unEquipDuration = d.UnEquipDuration;
+
+        (gun.recoilX, gun.recoilY, gun.recoilZ) = (d.Recoil.X, d.Recoil.Y, d.Recoil.Z);
+        (gun.aimRecoilX, gun.aimRecoilY, gun.aimRecoilZ) = (d.AimRecoil.X, d.AimRecoil.Y, d.AimRecoil.Z);
+        gun.snappiness = d.Snappiness;
+        gun.returnSpeed = d.ReturnSpeed;
+
+        gun.runPositionOffset = d.RunPositionOffset;
+        gun.runRotationOffset = d.RunRotationOffset;
+        gun.entryRunAnimDuration = d.EntryRunAnimDuration;
+        gun.runAnimDuration = d.RunAnimDuration;
+        gun.runBackAnimDuration = d.RunBackAnimDuration;
+
+        gun.swayAmount = d.SwayAmount;
+        gun.swaySmooth = d.SwaySmooth;
+        gun.swayResetSmooth = d.SwayResetSmooth;
+        gun.swayClampX = gun.swayClampY = d.SwayClamp;
+        gun.aimSwayClampX = gun.aimSwayClampY = d.AimSwayClamp;
+        gun.movementSwayAmount = d.MovementSwayAmount;
+        gun.movementSwayClampX = gun.movementSwayClampZ = d.MovementSwayClamp;
+        gun.aimMovementSwayClampX = gun.aimMovementSwayClampZ = d.AimMovementSwayClamp;
+        gun.jumpSwayClampX = d.JumpSwayClampX;
+        gun.jumpSwaySmooth = d.JumpSwaySmooth;
+        gun.jumpSwayResetSmooth = d.JumpSwayResetSmooth;
+
+        gun.idleBobSpeed = d.IdleBobSpeed;
+        gun.walkBobSpeed = d.WalkBobSpeed;
+        gun.crouchBobSpeed = d.CrouchBobSpeed;
+        gun.runBobSpeed = d.RunBobSpeed;
+        gun.idleintensity = d.Idleintensity;
+        gun.walkIntensity = d.WalkIntensity;
+        gun.crouchIntensity = d.CrouchIntensity;
+        gun.runIntensity = d.RunIntensity;
+        gun.bobSmooth = d.BobSmooth;
+        gun.bobX = WeaponTable.BobX;
+        gun.bobY = WeaponTable.BobY;
     }
 
-    private static void Part(World world, Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color colour)
+    /// <summary>The shared generated clips; the drop sequence has ten sounds, the switch twelve.</summary>
+    private static void Sounds(Gun gun, WeaponData d)
     {
-        GameObject part = world.CreateObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = size;
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = colour;
+        gun.gunAudioClip = WeaponSounds.Report(d.Family);
+        gun.silencedGunAudioClip = WeaponSounds.Silenced;
+        gun.gunShotVolume = d.GunShotVolume;
+        gun.silencedGunShotVolume = d.SilencedGunShotVolume;
+        gun.emptyClip = WeaponSounds.EmptyClick;
+        gun.emptyClipVolume = d.EmptyClipVolume;
+        gun.equipClip = WeaponSounds.Equip;
+        gun.equipVolume = d.EquipVolume;
+        gun.unEquipClip = WeaponSounds.UnEquip;
+        gun.unEquipVolume = d.UnEquipVolume;
+        gun.aimAudioClip = WeaponSounds.AimRustle;
+
+        gun.reloadClips = d.Family switch
+        {
+            WeaponFamily.Shotgun => WeaponSounds.FirstOnly(WeaponSounds.Shell),
+            WeaponFamily.Grenade => WeaponSounds.FirstOnly(WeaponSounds.GrenadePin),
+            WeaponFamily.Syringe => WeaponSounds.FirstOnly(WeaponSounds.SyringeJab),
+            _ => WeaponSounds.QuickReload(),
+        };
+        gun.reloadVolumes = Filled(gun.reloadClips.Length, 0.7f);
+        gun.volumeMultipliers = Filled(gun.reloadClips.Length, 1f);
+        gun.pitchs = Filled(gun.reloadClips.Length, 1f);
+        gun.emptyReloadClips = WeaponSounds.LongReload();
+        gun.emptyReloadVolumes = Filled(gun.emptyReloadClips.Length, 0.7f);
+        gun.emptyVolumeMultipliers = Filled(gun.emptyReloadClips.Length, 1f);
+        gun.emptyPitchs = Filled(gun.emptyReloadClips.Length, 1f);
     }
+
+    private static float[] Filled(int count, float value) => Enumerable.Repeat(value, count).ToArray();
 }
