@@ -28,8 +28,8 @@ public sealed class WindowTests
             try
             {
                 Assert.Equal((1280, 720), (image.Width, image.Height));
-                // The ball lies on the floor in front of the targets, a little right of and below the centre.
-                Color ball = Raylib.GetImageColor(image, 700, 545);
+                // The ball lies on the floor in front of the targets, left of and below the centre.
+                Color ball = Raylib.GetImageColor(image, 515, 590);
                 Assert.True(ball.R > 90 && ball.R > ball.G * 2 && ball.R > ball.B * 2, $"expected the red ball, saw {ball}");
                 // Walls, floor and ceiling are lit unevenly: a blank or flat picture fails.
                 var samples = new List<int>();

@@ -52,7 +52,7 @@ public static class TestRangeScene
 
         GameObject target = Shape(world, "target", PrimitiveShape.Cube, new Vector3(-1.2f, 1.1f, 4), new Vector3(0.5f, 0.5f, 0.5f), Steel);
         target.AddComponent<TestRangeSpinner>();
-        Shape(world, "ball", PrimitiveShape.Sphere, new Vector3(1, 0.25f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f), Color.FromBytes(190, 40, 36));
+        Shape(world, "ball", PrimitiveShape.Sphere, new Vector3(-0.3f, 0.25f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), Color.FromBytes(190, 40, 36));
 
         foreach (float x in (ReadOnlySpan<float>)[-1f, 0.5f, 2f])
             world.Instantiate(PracticeTargetPrefab.Target, new Vector3(x, 0, 1), Angles.FromEuler(0, 180, 0));

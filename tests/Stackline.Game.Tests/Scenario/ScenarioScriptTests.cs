@@ -47,4 +47,23 @@ public sealed class ScenarioScriptTests
         Assert.StartsWith("walk.jsonl:2: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
+
+    [Fact]
+    public void A_press_with_a_span_holds_the_control_down_until_it_ends()
+    {
+        using var ground = new Stackline.Game.Tests.Player.PlayerGround();
+        var script = new ScenarioInput(ground.World, ScenarioScript.Parse(["""{"t": 0.5, "press": "shoot", "for": 0.5}"""], "hold"), inner: null);
+        ground.Host.Input = _ => script.Read();
+        // The automatic rifle in hand fires for as long as the control is down.
+        bool heldThroughout = true;
+        while (ground.World.Clock.Time < 1.5f)
+        {
+            ground.Host.Step();
+            float now = ground.World.Clock.Time;
+            if (now > 0.55f && now < 0.95f) heldThroughout &= ground.Player.shoot;
+        }
+        Assert.True(heldThroughout, "the fire control came up before its span ended");
+        Assert.False(ground.Player.shoot);
+        Assert.True(script.Done);
+    }
 }

@@ -20,7 +20,7 @@ public sealed record ScenarioAction
     /// <summary>Degrees to the right and down, spread over <see cref="Duration"/> (one frame when 0).</summary>
     public Vector2? Turn { get; init; }
 
-    /// <summary>The name of an on-screen control to press and release, or an interface element to click.</summary>
+    /// <summary>The name of an on-screen control to press and release (held for <see cref="Duration"/> when given), or an interface element to click.</summary>
     public string? Control { get; init; }
 
     /// <summary>Damage dealt to the player at <see cref="Time"/>, standing in for a suspect's shot.</summary>

@@ -26,6 +26,7 @@ public sealed class ScenarioInput : IInputSource
     private Vector2? _stickCentre;
     private Vector2 _stickKnob;
     private Vector2? _tapAt;
+    private float _tapUntil;
 
     /// <param name="world">The world whose controls the script names.</param>
     /// <param name="script">What to do, when.</param>
@@ -50,7 +51,7 @@ public sealed class ScenarioInput : IInputSource
         InputSnapshot input = _inner?.Read() ?? Fresh();
         float now = _world.Clock.Time;
         float dt = _world.Clock.DeltaTime;
-        EndTap(input);
+        EndTap(input, now);
         bool stickHeld = false;
         for (int i = 0; i < _actions.Count; i++)
         {
@@ -80,7 +81,7 @@ public sealed class ScenarioInput : IInputSource
             }
             else if (a.Control is { } name && first)
             {
-                Tap(input, name);
+                Tap(input, name, a.End);
             }
             else if (a.Hit is { } damage && first)
             {
@@ -122,18 +123,24 @@ public sealed class ScenarioInput : IInputSource
         _stickCentre = null;
     }
 
-    /// <summary>A finger lands on the named control this frame and lifts the next.</summary>
-    private void Tap(InputSnapshot input, string name)
+    /// <summary>A finger lands on the named control this frame and lifts the next, or once held for the action's span.</summary>
+    private void Tap(InputSnapshot input, string name, float until)
     {
         UiControl? control = _world.FindObjectOfType<UiControl>(c => c.GameObject.Name == name);
         if (control is null || !_world.Interface.TryGetScreenRect(control.Transform, out ScreenRect rect, out _)) return;
         _tapAt = rect.Center;
+        _tapUntil = until;
         input.AddTouch(new Touch(TapFinger, TouchPhase.Began, rect.Center, Vector2.Zero));
     }
 
-    private void EndTap(InputSnapshot input)
+    private void EndTap(InputSnapshot input, float now)
     {
         if (_tapAt is not { } at) return;
+        if (now < _tapUntil)
+        {
+            input.AddTouch(new Touch(TapFinger, TouchPhase.Stationary, at, Vector2.Zero));
+            return;
+        }
         input.AddTouch(new Touch(TapFinger, TouchPhase.Ended, at, Vector2.Zero));
         _tapAt = null;
     }
