@@ -30,14 +30,14 @@ public static class EffectPrefabs
 
     public static readonly Prefab WoodSmoke = new(PoolTags.WoodSmoke, root =>
     {
-        AddBits(root, DustBits, PrimitiveShape.Sphere, new Color(0.52f, 0.45f, 0.37f, 0.8f), emissive: false);
+        AddBits(root, DustBits, PrimitiveShape.Sphere, new Color(0.62f, 0.55f, 0.46f, 0.85f), emissive: false);
         ImpactParticles puff = root.AddComponent<ImpactParticles>();
         puff.speed = 0.8f;
         puff.spread = 1.2f;
         puff.gravity = -0.3f;
         puff.drag = 4f;
-        puff.lifetime = 0.7f;
-        puff.startScale = 0.06f;
+        puff.lifetime = 0.9f;
+        puff.startScale = 0.09f;
         puff.endScale = 0.005f;
         GenericObject pooled = root.AddComponent<GenericObject>();
         pooled.poolTag = PoolTags.WoodSmoke;
