@@ -41,7 +41,7 @@ internal sealed class GameSession
             }
         }
 
-        GameLevels levels = GameScenes.RegisterAll(world);
+        GameLevels levels = GameScenes.RegisterAll(world, options.Loadout);
         foreach ((string refused, string why) in levels.Refused)
             if (refused != options.Level) log.Warn(why);
         int first = GameScenes.First;

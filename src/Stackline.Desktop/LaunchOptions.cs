@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Desktop;
 
@@ -16,6 +17,7 @@ internal sealed record LaunchOptions
           --level ID         start a mission level directly (a file name in levels/, e.g. house)
           --script PATH      play a scenario script (JSON lines) through the player's input
           --report PATH      on exit, write the tally, the player's state and a log of changes as JSON
+          --loadout KIT      carry PRIMARY[:SIGHT][,SECONDARY[:SIGHT]], e.g. M4:3 (sight 3 is the scope)
           --help             show this text
         """;
 
@@ -38,6 +40,9 @@ internal sealed record LaunchOptions
     public string? ScriptPath { get; init; }
 
     public string? ReportPath { get; init; }
+
+    /// <summary>The kit to carry instead of the default one.</summary>
+    public StartUpInventory? Loadout { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -88,6 +93,11 @@ internal sealed record LaunchOptions
                 case "--report":
                     if (Value() is not { Length: > 0 } report) return Fail(out error, "--report needs a file path");
                     options = options with { ReportPath = report };
+                    break;
+                case "--loadout":
+                    if (Value() is not { Length: > 0 } kit) return Fail(out error, $"--loadout needs {LoadoutChoice.Format}");
+                    if (LoadoutChoice.Parse(kit, out string? wrong) is not { } loadout) return Fail(out error, $"--loadout: {wrong}");
+                    options = options with { Loadout = loadout };
                     break;
                 case "--prefs":
                     if (Value() is not { Length: > 0 } prefs) return Fail(out error, "--prefs needs a file path");

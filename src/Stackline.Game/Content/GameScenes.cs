@@ -16,13 +16,15 @@ public static class GameScenes
     /// <summary>The scene the game opens with.</summary>
     public static int First => TestRangeScene.BuildIndex;
 
-    /// <summary>Registers the scenes; a level file that is refused is left out, and the result says why.</summary>
-    public static GameLevels RegisterAll(World world)
+    /// <summary>
+    /// Registers the scenes; a level file that is refused is left out, and the result says why.
+    /// The loadout is a shared asset: one for the whole game, kept across missions.
+    /// </summary>
+    public static GameLevels RegisterAll(World world, StartUpInventory? loadout = null)
     {
-        world.Scenes.Register(TestRangeScene.Definition);
+        loadout ??= new StartUpInventory();
+        world.Scenes.Register(TestRangeScene.Create(loadout));
         var levels = new GameLevels();
-        // The loadout is a shared asset: one for the whole game, kept across missions.
-        var loadout = new StartUpInventory();
         LevelCatalog catalog = LevelCatalog.Locate();
         foreach (string id in catalog.Ids)
         {

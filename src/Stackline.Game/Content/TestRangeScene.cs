@@ -14,7 +14,7 @@ namespace Stackline.Game.Content;
 /// A small lit room to prove the window, the renderer and the frame loop: a floor, walls with a
 /// doorway, crates, a pillar, ceiling lamps, a work lamp and a patrol-car light through the door,
 /// a walkable area baked from its colliders, and a row of practice targets before a plywood
-/// backstop, with the player at the door end carrying the default loadout.
+/// backstop, with the player at the door end carrying the game's loadout.
 /// </summary>
 public static class TestRangeScene
 {
@@ -27,9 +27,10 @@ public static class TestRangeScene
     private static readonly Color Plywood = Color.FromBytes(188, 150, 98);
     private static readonly Color Warm = Color.FromBytes(255, 214, 170);
 
-    public static SceneDefinition Definition { get; } = new(BuildIndex, "Test range", Build);
+    /// <summary>The range, its player carrying <paramref name="loadout"/>.</summary>
+    public static SceneDefinition Create(StartUpInventory loadout) => new(BuildIndex, "Test range", world => Build(world, loadout));
 
-    private static void Build(World world)
+    private static void Build(World world, StartUpInventory loadout)
     {
         Box(world, "floor", new Vector3(0, -0.05f, 0), new Vector3(12, 0.1f, 12), Concrete);
         Box(world, "ceiling", new Vector3(0, 3.05f, 0), new Vector3(12, 0.1f, 12), Plaster);
@@ -89,10 +90,10 @@ public static class TestRangeScene
         world.Navigation.Bake(ColliderBakeInput.From(world, walkableMask: 1, blockingMask: 1,
             [NavBox.FromMinMax(new Vector3(-0.5f, 0, -6.3f), new Vector3(0.5f, 2.1f, -5.7f))]));
 
-        // The player stands at the door end with the default loadout, facing the targets.
+        // The player stands at the door end with the game's loadout, facing the targets.
         GameLayers.Define(world);
         EffectPrefabs.EnsurePooler(world);
-        world.Instantiate(PlayerPrefab.Create(new StartUpInventory()), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
+        world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
     }
 
     private static GameObject Box(World world, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
