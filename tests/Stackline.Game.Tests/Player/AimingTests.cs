@@ -89,14 +89,21 @@ public sealed class AimingTests
         Assert.True(crosshair.ActiveInHierarchy);
         Assert.False(picture.ActiveSelf);
 
+        var parts = new List<MeshRenderer>();
+        ground.Player.currentWeapon!.GetComponentsInChildren(parts);
+        int shown = parts.Count(p => p.Visible);
+
         AimIn(ground);
         Assert.False(crosshair.ActiveSelf);
         Assert.Equal(scoped, picture.ActiveSelf);
+        // Through the scope the weapon's own model would fill the view.
+        Assert.Equal(scoped ? 0 : shown, parts.Count(p => p.Visible));
 
         ground.Player.AimMobile();
         ground.Seconds(0.5f);
         Assert.True(crosshair.ActiveSelf);
         Assert.False(picture.ActiveSelf);
+        Assert.Equal(shown, parts.Count(p => p.Visible));
     }
 
     [Fact]
