@@ -43,7 +43,7 @@ public sealed class WeaponPose : Behaviour
 
         float reach = armsAnim.GetChannel(WeaponAnimations.Reach);
         float drop = armsAnim.GetChannel(WeaponAnimations.Drop);
-        Vector3 hand = Vector3.Lerp(support, magWell, reach) + (new Vector3(-0.12f, -1f, -0.35f) * drop) - new Vector3(0f, 0f, stroke);
+        Vector3 hand = Vector3.Lerp(support, magWell, reach) + (new Vector3(-0.6f, -0.45f, -0.25f) * drop) - new Vector3(0f, 0f, stroke);
         leftHand.LocalPosition = hand;
         if (leftForearm is not null) ModelParts.Span(leftForearm, leftElbow, hand + WeaponArms.Wrist, WeaponArms.ForearmThickness);
     }
