@@ -3,7 +3,7 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
-using Stackline.Game.Content;
+using Stackline.Game.Tests.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Squad;
 
@@ -15,10 +15,8 @@ public sealed class HouseDoorTests
     public void Every_house_door_hangs_with_its_entrance_and_the_squad_points_stand_walkable_on_their_own_sides()
     {
         using var host = new HeadlessHost();
+        HouseMission.Load(host);
         World world = host.World;
-        GameLevels levels = GameScenes.RegisterAll(world);
-        world.Scenes.Load(levels.BuildIndexOf("house"));
-        host.Step();
 
         var doors = new List<DoorMain>();
         world.FindObjectsOfType(doors);

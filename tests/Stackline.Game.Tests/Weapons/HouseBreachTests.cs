@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
-using Stackline.Game.Content;
+using Stackline.Game.Tests.Levels;
 using Stackline.Game.Doors;
 
 namespace Stackline.Game.Tests.Weapons;
@@ -13,10 +13,8 @@ public sealed class HouseBreachTests
     public void The_breaching_shotgun_blasts_a_closed_house_door_half_open()
     {
         using var host = new HeadlessHost();
+        HouseMission.Load(host);
         World world = host.World;
-        GameLevels levels = GameScenes.RegisterAll(world);
-        world.Scenes.Load(levels.BuildIndexOf("house"));
-        host.Step();
         var player = world.FindObjectOfType<global::Stackline.Game.Player.Player>()!;
         DoorMain door = world.FindObjectOfType<DoorMain>(d => d.GameObject.Name == "door-living")!;
 
