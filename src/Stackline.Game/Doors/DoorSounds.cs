@@ -8,7 +8,7 @@ public static class DoorSounds
     private static AudioClip[]? _clips;
 
     /// <summary>Index 0 opening creak, 1 closing thud, 2 locked rattle, 3 kick impact.</summary>
-    public static AudioClip[] Clips => _clips ??= [Creak(), Thud(), Rattle(), Kick()];
+    public static AudioClip[] Clips => LazyInitializer.EnsureInitialized(ref _clips, static () => [Creak(), Thud(), Rattle(), Kick()]);
 
     private static AudioClip Creak() =>
         new SoundBuilder(0.7f)

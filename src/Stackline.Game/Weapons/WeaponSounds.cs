@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Stackline.Engine.Audio;
 
 namespace Stackline.Game.Weapons;
@@ -8,70 +9,70 @@ namespace Stackline.Game.Weapons;
 /// </summary>
 public static class WeaponSounds
 {
-    private static readonly Dictionary<WeaponFamily, AudioClip> Reports = [];
+    // Tests build players on several threads at once; the cache must take that.
+    private static readonly ConcurrentDictionary<WeaponFamily, AudioClip> Reports = new();
     private static AudioClip? _silenced, _pump, _shell, _magOut, _magIn, _bolt, _equip, _unEquip, _empty, _aim, _syringe, _pin, _cloth, _tap;
 
     /// <summary>The unsilenced report of the family's cartridge; throwables and the syringe have none.</summary>
     public static AudioClip? Report(WeaponFamily family)
     {
         if (family is WeaponFamily.Grenade or WeaponFamily.Syringe) return null;
-        if (!Reports.TryGetValue(family, out AudioClip? clip)) Reports[family] = clip = BuildReport(family);
-        return clip;
+        return Reports.GetOrAdd(family, BuildReport);
     }
 
     /// <summary>A suppressed shot: the crack is gone, a short cough and the action's clack remain.</summary>
-    public static AudioClip Silenced => _silenced ??= new SoundBuilder(0.25f)
+    public static AudioClip Silenced => LazyInitializer.EnsureInitialized(ref _silenced, static () => new SoundBuilder(0.25f)
         .Noise(NoiseColor.Pink, seed: 601, amplitude: 0.8f).LowPass(1400f).Envelope(0.001f, 0.03f, 0.1f, 0.08f)
         .Mix(Click(0.05f, 2600f, 607), 0.5f, at: 0.01f)
-        .Normalize(0.6f).ToClip("silenced shot", "[suppressed shot]");
+        .Normalize(0.6f).ToClip("silenced shot", "[suppressed shot]"));
 
-    public static AudioClip Pump => _pump ??= Click(0.1f, 900f, 611)
+    public static AudioClip Pump => LazyInitializer.EnsureInitialized(ref _pump, static () => Click(0.1f, 900f, 611)
         .Mix(new SoundBuilder(0.12f).Noise(NoiseColor.White, seed: 613, amplitude: 0.3f).HighPass(1500f).Envelope(0.005f, 0.05f, 0.2f, 0.04f), 1f, at: 0.02f)
         .Append(new SoundBuilder(0.12f))
         .Mix(Click(0.1f, 1100f, 617), 1f, at: 0.2f)
-        .Normalize(0.8f).ToClip("pump", "[pump racks]");
+        .Normalize(0.8f).ToClip("pump", "[pump racks]"));
 
     /// <summary>One shell thumbed into the tube.</summary>
-    public static AudioClip Shell => _shell ??= Click(0.08f, 1400f, 619)
+    public static AudioClip Shell => LazyInitializer.EnsureInitialized(ref _shell, static () => Click(0.08f, 1400f, 619)
         .Mix(new SoundBuilder(0.08f).Tone(Waveshape.Sine, 420f, 0.3f).Decay(0.02f), 1f)
-        .Normalize(0.6f).ToClip("shell in", "[shell loaded]");
+        .Normalize(0.6f).ToClip("shell in", "[shell loaded]"));
 
-    public static AudioClip MagOut => _magOut ??= Click(0.06f, 1800f, 621)
+    public static AudioClip MagOut => LazyInitializer.EnsureInitialized(ref _magOut, static () => Click(0.06f, 1800f, 621)
         .Append(new SoundBuilder(0.14f).Noise(NoiseColor.White, seed: 623, amplitude: 0.3f).HighPass(2000f).LowPass(6000f).Envelope(0.01f, 0.06f, 0.3f, 0.05f))
-        .Normalize(0.7f).ToClip("magazine out", "[magazine released]");
+        .Normalize(0.7f).ToClip("magazine out", "[magazine released]"));
 
-    public static AudioClip MagIn => _magIn ??= new SoundBuilder(0.08f).Noise(NoiseColor.White, seed: 627, amplitude: 0.3f).HighPass(1800f).Envelope(0.01f, 0.04f, 0.3f, 0.02f)
+    public static AudioClip MagIn => LazyInitializer.EnsureInitialized(ref _magIn, static () => new SoundBuilder(0.08f).Noise(NoiseColor.White, seed: 627, amplitude: 0.3f).HighPass(1800f).Envelope(0.01f, 0.04f, 0.3f, 0.02f)
         .Append(Click(0.1f, 1200f, 629))
-        .Normalize(0.8f).ToClip("magazine in", "[magazine seated]");
+        .Normalize(0.8f).ToClip("magazine in", "[magazine seated]"));
 
     /// <summary>The charging handle drawn back and let go.</summary>
-    public static AudioClip Bolt => _bolt ??= Click(0.06f, 2200f, 631)
+    public static AudioClip Bolt => LazyInitializer.EnsureInitialized(ref _bolt, static () => Click(0.06f, 2200f, 631)
         .Append(new SoundBuilder(0.08f))
         .Mix(Click(0.12f, 1000f, 637), 1.2f, at: 0.1f)
-        .Normalize(0.8f).ToClip("bolt", "[bolt released]");
+        .Normalize(0.8f).ToClip("bolt", "[bolt released]"));
 
-    public static AudioClip Equip => _equip ??= Cloth(0.3f, 641).Mix(Click(0.06f, 1600f, 643), 0.6f, at: 0.22f).Normalize(0.6f).ToClip("equip", "[weapon drawn]");
+    public static AudioClip Equip => LazyInitializer.EnsureInitialized(ref _equip, static () => Cloth(0.3f, 641).Mix(Click(0.06f, 1600f, 643), 0.6f, at: 0.22f).Normalize(0.6f).ToClip("equip", "[weapon drawn]"));
 
-    public static AudioClip UnEquip => _unEquip ??= Cloth(0.25f, 647).Normalize(0.5f).ToClip("unequip", "[weapon lowered]");
+    public static AudioClip UnEquip => LazyInitializer.EnsureInitialized(ref _unEquip, static () => Cloth(0.25f, 647).Normalize(0.5f).ToClip("unequip", "[weapon lowered]"));
 
     /// <summary>The dry click of a trigger on nothing.</summary>
-    public static AudioClip EmptyClick => _empty ??= Click(0.05f, 3000f, 653).Normalize(0.5f).ToClip("empty click", "[click]");
+    public static AudioClip EmptyClick => LazyInitializer.EnsureInitialized(ref _empty, static () => Click(0.05f, 3000f, 653).Normalize(0.5f).ToClip("empty click", "[click]"));
 
-    public static AudioClip AimRustle => _aim ??= Cloth(0.18f, 659).Normalize(0.4f).ToClip("aim", null);
+    public static AudioClip AimRustle => LazyInitializer.EnsureInitialized(ref _aim, static () => Cloth(0.18f, 659).Normalize(0.4f).ToClip("aim", null));
 
-    public static AudioClip SyringeJab => _syringe ??= Click(0.04f, 2400f, 661)
+    public static AudioClip SyringeJab => LazyInitializer.EnsureInitialized(ref _syringe, static () => Click(0.04f, 2400f, 661)
         .Append(new SoundBuilder(0.5f).Noise(NoiseColor.White, seed: 663, amplitude: 0.2f).HighPass(3000f).Envelope(0.05f, 0.2f, 0.5f, 0.2f))
-        .Normalize(0.5f).ToClip("syringe", "[injection hisses]");
+        .Normalize(0.5f).ToClip("syringe", "[injection hisses]"));
 
-    public static AudioClip GrenadePin => _pin ??= new SoundBuilder(0.2f).Tone(Waveshape.Triangle, 3100f, 0.5f).Mix(new SoundBuilder(0.2f).Tone(Waveshape.Sine, 4700f, 0.3f)).Decay(0.04f)
+    public static AudioClip GrenadePin => LazyInitializer.EnsureInitialized(ref _pin, static () => new SoundBuilder(0.2f).Tone(Waveshape.Triangle, 3100f, 0.5f).Mix(new SoundBuilder(0.2f).Tone(Waveshape.Sine, 4700f, 0.3f)).Decay(0.04f)
         .Mix(Click(0.05f, 2000f, 667), 0.6f)
-        .Normalize(0.5f).ToClip("grenade pin", "[pin pulled]");
+        .Normalize(0.5f).ToClip("grenade pin", "[pin pulled]"));
 
     /// <summary>Sleeve and pouch noise between the metal sounds of a reload.</summary>
-    public static AudioClip Rustle => _cloth ??= Cloth(0.2f, 671).Normalize(0.35f).ToClip("rustle", null);
+    public static AudioClip Rustle => LazyInitializer.EnsureInitialized(ref _cloth, static () => Cloth(0.2f, 671).Normalize(0.35f).ToClip("rustle", null));
 
     /// <summary>A palm slapping the magazine home.</summary>
-    public static AudioClip Tap => _tap ??= Click(0.05f, 800f, 673).Normalize(0.5f).ToClip("tap", null);
+    public static AudioClip Tap => LazyInitializer.EnsureInitialized(ref _tap, static () => Click(0.05f, 800f, 673).Normalize(0.5f).ToClip("tap", null));
 
     /// <summary>The drop reload, events 1..10: release, magazine out, fresh one in, bolt, then handling.</summary>
     public static AudioClip[] QuickReload() => [MagOut, Rustle, MagIn, Bolt, Rustle, Tap, Rustle, Rustle, Rustle, Rustle];
