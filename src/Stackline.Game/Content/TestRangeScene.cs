@@ -70,7 +70,7 @@ public static class TestRangeScene
         spot.Intensity = 5f;
         spot.Range = 9f;
         spot.SpotAngle = 40f;
-        PointLight(world, new Vector3(0, 1.2f, -6.8f), Color.FromBytes(60, 110, 255), 2.2f, 6, lampShade: false);
+        PointLight(world, new Vector3(0, 1.2f, -6.8f), Color.FromBytes(60, 110, 255), 2.2f, 2.4f, lampShade: false);
         // A red warning lamp in the far corner behind the partition.
         PointLight(world, new Vector3(-5.4f, 1.0f, 5.4f), Color.FromBytes(255, 50, 40), 2.5f, 5, lampShade: false);
         Shape(world, "warning lamp", PrimitiveShape.Sphere, new Vector3(-5.6f, 1.0f, 5.6f), new Vector3(0.2f, 0.2f, 0.2f), Color.FromBytes(255, 70, 60))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Maths;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using static Stackline.Game.Weapons.ModelParts;
@@ -277,7 +278,7 @@ public static class WeaponModels
     private static GameObject RedDot(Transform w, float height, float railY, float z, bool pistol)
     {
         Transform sight = Node(w, "red dot");
-        float diameter = pistol ? 0.026f : 0.032f;
+        float diameter = pistol ? 0.026f : 0.038f;
         Box(sight, "mount", new(0f, (railY + height - (diameter * 0.5f)) * 0.5f, z), new(0.022f, height - railY - (diameter * 0.5f), 0.04f), Rail);
         if (pistol)
         {
@@ -288,10 +289,12 @@ public static class WeaponModels
         else
         {
             // A tube open at both ends, so the dot at its front is seen down its length.
+            // Thin staves turned to face the bore, so the tube reads round and leaves a wide view.
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
-                Box(sight, "tube wall", new(MathF.Cos(a) * diameter * 0.5f, height + (MathF.Sin(a) * diameter * 0.5f), z), new(0.013f, 0.013f, 0.06f), Black);
+                Box(sight, "tube wall", new(MathF.Cos(a) * diameter * 0.5f, height + (MathF.Sin(a) * diameter * 0.5f), z), new(0.004f, 0.0165f, 0.06f), Black)
+                    .Transform.LocalRotation = Angles.FromEuler(0f, 0f, a * 180f / MathF.PI);
             }
         }
         Reticles(sight, new(0f, height, z + 0.02f), 0.002f);
