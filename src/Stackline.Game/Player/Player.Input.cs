@@ -101,7 +101,7 @@ public sealed partial class Player
         if (input.GetKeyDown(Key.Q)) PeekLeftMobile();
         if (input.GetKeyDown(Key.E)) PeekRightMobile();
         if (input.GetKeyDown(Key.R)) MagSwitch();
-        if (input.GetKeyDown(Key.T)) MagDrop();
+        if (input.GetKeyDown(Key.T) && currentGun is { realisticReload: true }) MagDrop();
         if (input.GetKeyDown(Key.V)) Handle("Warn");
         for (int i = 0; i < PlayerHud.InventorySlots; i++)
             if (input.GetKeyDown(Key.Digit1 + i)) ChangeWeapon(i);

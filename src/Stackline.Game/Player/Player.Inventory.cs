@@ -85,6 +85,8 @@ public sealed partial class Player
     /// <summary>The put-away is over: the new item comes out and draws.</summary>
     public void SwitchWeapon()
     {
+        // A pump stroke cut short by the put-away never raises its end; the tube is ready again.
+        canReload = true;
         if (currentWeapon.IsAlive()) currentWeapon!.SetActive(false);
         currentWeapon = gunsInInventory[currentIndex];
         currentWeapon.SetActive(true);

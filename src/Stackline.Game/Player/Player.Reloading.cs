@@ -12,7 +12,7 @@ public sealed partial class Player
     /// <summary>The reload button: keep the magazine in hand for later (magazine weapon), or load shells.</summary>
     public void MagSwitch()
     {
-        if (reloading || currentGun is not { } gun || gun.weaponType == WeaponType.grenade) return;
+        if (reloading || holster || currentGun is not { } gun || gun.weaponType == WeaponType.grenade) return;
         if (gun.realisticReload) RealisticReloadSwitch();
         else ShotGunReload();
     }
@@ -20,7 +20,7 @@ public sealed partial class Player
     /// <summary>The drop button: throw the magazine in hand away (magazine weapon), or load shells.</summary>
     public void MagDrop()
     {
-        if (reloading || currentGun is not { } gun || gun.weaponType == WeaponType.grenade) return;
+        if (reloading || holster || currentGun is not { } gun || gun.weaponType == WeaponType.grenade) return;
         if (gun.realisticReload) RealisticReloadDrop();
         else ShotGunReload();
     }
@@ -60,7 +60,7 @@ public sealed partial class Player
 
     // With one magazine left there is nothing to change to; a full one needs no change.
     private static bool MagazineCanChange(Gun gun) =>
-        gun.mags.Count >= 2 && gun.index >= 0 && gun.index < gun.mags.Count && gun.mags[gun.index] < gun.magazineSize;
+        gun.mags.Count >= 2 && HasMagazine(gun) && gun.mags[gun.index] < gun.magazineSize;
 
     private void StartReload(bool endPeek)
     {

@@ -394,7 +394,7 @@ public sealed partial class Player : Behaviour
     {
         Gun? gun = currentGun;
         if (gun is null || !gun.allowdToShoot || gun.weaponType == WeaponType.grenade || !gun.realisticReload) return false;
-        return gun.index >= 0 && gun.index < gun.mags.Count && gun.mags[gun.index] > 0;
+        return LoadedInMagazine(gun) >= 1;
     }
 
     /// <summary>Where the body is and how it moves this frame.</summary>

@@ -158,9 +158,9 @@ public static class PlayerWeaponRack
 
         gun.reloadClips = d.Family switch
         {
-            WeaponFamily.Shotgun => WeaponSounds.FirstOnly(WeaponSounds.Shell),
-            WeaponFamily.Grenade => WeaponSounds.FirstOnly(WeaponSounds.GrenadePin),
-            WeaponFamily.Syringe => WeaponSounds.FirstOnly(WeaponSounds.SyringeJab),
+            WeaponFamily.Shotgun => WeaponSounds.Leading(WeaponSounds.Shell, WeaponSounds.Pump),
+            WeaponFamily.Grenade => WeaponSounds.Leading(WeaponSounds.GrenadePin),
+            WeaponFamily.Syringe => WeaponSounds.Leading(WeaponSounds.SyringeJab),
             _ => WeaponSounds.QuickReload(),
         };
         gun.reloadVolumes = Filled(gun.reloadClips.Length, 0.7f);

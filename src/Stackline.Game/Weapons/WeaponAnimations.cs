@@ -120,9 +120,9 @@ public static class WeaponAnimations
             .Channel(Pump, Keys(1f, (0.25f, 0f), (0.38f, 0.09f), (0.55f, 0f)));
         if (events)
         {
-            pump.Event(0.45f, "StartReloadEndParent");
+            pump.Event(0.02f, "QuickReloadPart2Parent").Event(0.45f, "StartReloadEndParent");
             shell.Event(0.3f, "QuickReloadPart1Parent").Event(0.45f, "ShotGunReloadEndParent");
-            close.Event(0.6f, "ShotgunReloadEndFalseParent");
+            close.Event(0.25f, "QuickReloadPart2Parent").Event(0.6f, "ShotgunReloadEndFalseParent");
         }
         builder.State("Pump", pump).State("LoadShell", shell).State("CloseTube", close)
             .Transition("Idle", "Pump").When("shoot", true)

@@ -80,8 +80,8 @@ public static class WeaponSounds
     /// <summary>The switch reload, events 1..12: out, stowed in the pouch, fresh one drawn, in, tap, bolt, then handling.</summary>
     public static AudioClip[] LongReload() => [MagOut, Rustle, Rustle, MagIn, Tap, Bolt, Rustle, Rustle, Rustle, Rustle, Rustle, Rustle];
 
-    /// <summary>An item whose clips raise only the first sound event (a shell, the pin, the jab); handling noise after it.</summary>
-    public static AudioClip[] FirstOnly(AudioClip first) => [first, Rustle, Rustle, Rustle, Rustle, Rustle, Rustle, Rustle, Rustle, Rustle];
+    /// <summary>An item whose clips raise only the first sound events (a shell and the pump, the pin, the jab); handling noise after them.</summary>
+    public static AudioClip[] Leading(params AudioClip[] first) => [.. first, .. Enumerable.Repeat(Rustle, 10 - first.Length)];
 
     // The crack (supersonic bullets), the blast's body and the tail, tuned per cartridge.
     private static AudioClip BuildReport(WeaponFamily family)

@@ -228,4 +228,40 @@ public sealed class InventoryTests
         Assert.Equal(0, player.currentIndex);
         Assert.Same(armed.Entry(0), player.currentGun);
     }
+
+    [Fact]
+    public void A_reload_asked_for_while_the_weapon_goes_away_is_refused_and_the_change_completes()
+    {
+        using var armed = new ArmedPlayer();
+        var player = armed.Player;
+        armed.Magazines(0, 12, 30, 30);
+
+        player.ChangeWeapon(1);
+        player.MagSwitch();
+        player.MagDrop();
+        armed.Ground.Seconds(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
+
+        Assert.False(player.reloading);
+        Assert.False(player.holster);
+        Assert.Equal(1, player.currentIndex);
+    }
+
+    [Fact]
+    public void Changing_away_in_the_middle_of_the_pump_stroke_leaves_the_tube_ready_to_load()
+    {
+        using var armed = new ArmedPlayer();
+        var player = armed.Player;
+        armed.ChangeTo(armed.Breacher);
+        Gun breacher = armed.InHand;
+        breacher.shotGunHoldAmmo = 2;
+
+        // Fired: the pump stroke is due, and its end never comes once the weapon is put away.
+        player.canReload = false;
+        armed.ChangeTo(0);
+        armed.ChangeTo(armed.Breacher);
+        player.MagSwitch();
+
+        Assert.True(player.reloading);
+        Assert.True(ArmedPlayer.Param(breacher, "reload"));
+    }
 }
