@@ -13,7 +13,7 @@ public sealed class BodyCollider : Component
     public bool hostile;
     public bool hostage;
     public IOfficerTarget? sAi;
-    public ISuspectTarget? eAi;
+    public IHostileTarget? eAi;
     public IHostageTarget? hAi;
 
     /// <summary>A simple agent's body; the player's shot does not read it.</summary>

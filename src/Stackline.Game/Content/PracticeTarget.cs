@@ -12,7 +12,7 @@ namespace Stackline.Game.Content;
 /// every hit (a hit for nothing too), tips over backwards when its health is gone and stands up
 /// again a few seconds later, healed.
 /// </summary>
-public sealed class PracticeTarget : Behaviour, ISuspectTarget
+public sealed class PracticeTarget : Behaviour, IHostileTarget
 {
     public float health = 100f;
     public float maxHealth = 100f;

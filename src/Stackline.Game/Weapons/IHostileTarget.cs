@@ -2,8 +2,8 @@ using Stackline.Engine.Scene;
 
 namespace Stackline.Game.Weapons;
 
-/// <summary>A suspect as a shot hurts it; the shooter is who it was hit by.</summary>
-public interface ISuspectTarget
+/// <summary>A hostile as a shot hurts it; the shooter is who it was hit by.</summary>
+public interface IHostileTarget
 {
     void TakeDamage(float damage, Transform shooter);
 }
