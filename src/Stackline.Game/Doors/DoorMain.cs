@@ -64,20 +64,28 @@ public sealed class DoorMain : Behaviour
     /// <summary>True when the point lies on the side the plane's normal points into.</summary>
     public bool IsPositiveSide(Vector3 point) => _hasPlane && Plane.DotCoordinate(plane, point) > 0f;
 
+    // A locked door only rattles; a door still swinging ignores the player.
+    private bool AcceptsPlayer()
+    {
+        if (isLocked) Play(2, vol);
+        return !isLocked && canInteractDoor;
+    }
+
+    // The player's swing out of closed: the creak, and the side the player stands on.
+    private bool? LeaveClosed()
+    {
+        if (player is null) return null;
+        canInteractDoor = false;
+        Play(0, vol);
+        return IsPositiveSide(player.Transform.Position);
+    }
+
     public void PeekInteractDoor()
     {
-        if (isLocked)
-        {
-            Play(2, vol);
-            return;
-        }
-        if (!canInteractDoor) return;
+        if (!AcceptsPlayer()) return;
         if (closed)
         {
-            if (player is null) return;
-            canInteractDoor = false;
-            Play(0, vol);
-            StartSequence(DoorHalfOpenCoroutine(IsPositiveSide(player.Transform.Position)));
+            if (LeaveClosed() is { } positive) StartSequence(DoorHalfOpenCoroutine(positive));
         }
         else if (halfOpened)
         {
@@ -87,18 +95,10 @@ public sealed class DoorMain : Behaviour
 
     public void OpenInteractDoor()
     {
-        if (isLocked)
-        {
-            Play(2, vol);
-            return;
-        }
-        if (!canInteractDoor) return;
+        if (!AcceptsPlayer()) return;
         if (closed)
         {
-            if (player is null) return;
-            canInteractDoor = false;
-            Play(0, vol);
-            StartSequence(DoorOpenCoroutine(IsPositiveSide(player.Transform.Position)));
+            if (LeaveClosed() is { } positive) StartSequence(DoorOpenCoroutine(positive));
         }
         else if (halfOpened)
         {
