@@ -2,6 +2,7 @@ using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Mission;
+using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Content;
@@ -47,14 +48,20 @@ public static class GameScenes
         return levels;
     }
 
-    /// <summary>A script's turns go through the player's own mouse look, so degrees mean degrees.</summary>
-    public static void Steer(World world, ScenarioInput scenario) =>
-        scenario.PixelsPerDegree = () => world.FindObjectOfType<Player.Player>()?.MousePixelsPerDegree() ?? System.Numerics.Vector2.One;
+    /// <summary>
+    /// A script's turns go through the player's own mouse look, so degrees mean degrees, and its
+    /// hits land on the player of whichever scene runs.
+    /// </summary>
+    public static void Steer(World world, ScenarioInput scenario)
+    {
+        scenario.PixelsPerDegree = () => world.FindObjectOfType<Player>()?.MousePixelsPerDegree() ?? System.Numerics.Vector2.One;
+        scenario.Hit = damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage);
+    }
 
     /// <summary>Points the recorder at the mission's tally and player, whichever scene holds them.</summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
         recorder.Watch("tally", static () => GameManager.instance);
-        recorder.Watch("player", () => world.FindObjectOfType<Player.Player>());
+        recorder.Watch("player", () => world.FindObjectOfType<Player>());
     }
 }

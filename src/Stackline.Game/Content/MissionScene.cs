@@ -3,7 +3,7 @@ using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Mission;
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 using Stackline.Game.Squad;
 using Stackline.Game.Weapons;
 
@@ -26,11 +26,11 @@ public static class MissionScene
         // Placements are where the feet stand; the body's origin sits a little above its capsule's bottom.
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position + new System.Numerics.Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), level.PlayerStart.Rotation);
 
-        Player.Player? body = player.GetComponent<Player.Player>();
+        Player? body = player.GetComponent<Player>();
         foreach (BuiltDoorway doorway in level.Doorways)
         {
             if (!doorway.HasDoor) continue;
-            DoorMain door = DoorPrefab.Build(world, doorway.Door, doorway.Leaf, body, doorway.Locked, doorway.Id, doorway.Width, doorway.Height);
+            DoorMain door = DoorPrefab.Build(world, doorway.Door, doorway.Leaf, player.Transform, doorway.Locked, doorway.Id, doorway.Width, doorway.Height);
             EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
         }
         player.AddComponent<DoorDebugKeys>();

@@ -5,7 +5,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Content;

@@ -25,7 +25,7 @@ public static class DoorPrefab
     private static readonly Color HandleColor = new(0.78f, 0.72f, 0.55f);
 
     /// <summary>Makes a closed door whose frame stands at the pose (floor level, doorway centre).</summary>
-    public static DoorMain Build(World world, DoorPose pose, DoorLeafDefinition settings, Player.Player? player = null,
+    public static DoorMain Build(World world, DoorPose pose, DoorLeafDefinition settings, Transform? player = null,
         bool isLocked = false, string name = "Door", float width = 0.9f, float height = 2.1f)
     {
         GameObject frame = world.CreateObject(name);

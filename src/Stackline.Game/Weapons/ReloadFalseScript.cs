@@ -3,7 +3,7 @@ using Stackline.Game.Common;
 
 namespace Stackline.Game.Weapons;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 /// <summary>
 /// Passes the clip events of an item's arms on to the player, by name, so the arms never depend

@@ -6,7 +6,7 @@ using static Stackline.Game.Weapons.ModelParts;
 
 namespace Stackline.Game.Weapons;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 /// <summary>
 /// The arms that hold an item: sleeves and gloves, the right hand on the grip and the left under

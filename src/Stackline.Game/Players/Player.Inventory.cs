@@ -1,7 +1,7 @@
 using Stackline.Engine.Scene;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // The inventory: what the loadout puts in hand and the fixed equipment, switching between them
 // through a put-away and a draw, the syringe's round trip, and the holster for arrests.

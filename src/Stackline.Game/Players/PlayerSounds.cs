@@ -1,6 +1,6 @@
 using Stackline.Engine.Audio;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>The player's own body sounds, made in code: boot steps on a hard floor and the thump of a landing.</summary>
 public static class PlayerSounds

@@ -1,4 +1,4 @@
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>How the player is moving, as the status check sees it each frame.</summary>
 public enum PlayerMoveStatus

@@ -7,7 +7,7 @@ using Stackline.Engine.Services;
 using Stackline.Engine.Timing;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // Screen and light effects: the fade-in at mission start, night vision, the flashlight, chemical
 // lights and the door-kick view.

@@ -5,7 +5,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Timing;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // Walking, jumping, stance, peeks, the run pose, head bob, footsteps and the landing dip.
 public sealed partial class Player

@@ -5,7 +5,7 @@ using Stackline.Engine.Scene;
 using Stackline.Engine.Timing;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // Aiming down the sights, recoil, weapon sway and bob, and the weapon lift around a door kick.
 public sealed partial class Player

@@ -6,7 +6,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // Health, bleeding, stamina and death.
 public sealed partial class Player

@@ -3,7 +3,7 @@ using Stackline.Engine.Animation;
 using Stackline.Engine.Scene;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>
 /// Every item the player can carry, built from the weapon table and hung on the rig hidden: the

@@ -10,9 +10,9 @@ using Stackline.Engine.UI;
 using Stackline.Game.Common;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Tests.Player;
+namespace Stackline.Game.Tests.Players;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 /// <summary>
 /// A small yard to put the player through: a floor, a wall, a ramp up to the north-east, a low

@@ -1,7 +1,7 @@
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>
 /// The pause panel of a mission: the pause control and Esc open it (the game clock stops), Resume

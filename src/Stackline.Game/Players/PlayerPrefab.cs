@@ -9,7 +9,7 @@ using Stackline.Engine.Services;
 using Stackline.Game.Common;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>
 /// The player as a mission places it: the capsule, the camera rig, the legs, the carried items,

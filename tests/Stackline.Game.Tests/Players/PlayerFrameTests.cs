@@ -5,9 +5,9 @@ using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Tests.Player;
+namespace Stackline.Game.Tests.Players;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 public sealed class PlayerFrameTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Scene;
 
-namespace Stackline.Game.Tests.Player;
+namespace Stackline.Game.Tests.Players;
 
 public sealed class PlayerLookTests
 {

@@ -2,9 +2,9 @@ using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 
-namespace Stackline.Game.Tests.Player;
+namespace Stackline.Game.Tests.Players;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 public sealed class PlayerMovementTests
 {

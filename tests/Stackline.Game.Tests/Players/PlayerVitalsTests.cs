@@ -6,7 +6,7 @@ using Stackline.Engine.Rendering;
 using Stackline.Engine.Services;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Tests.Player;
+namespace Stackline.Game.Tests.Players;
 
 public sealed class PlayerVitalsTests
 {
@@ -173,7 +173,7 @@ public sealed class PlayerVitalsTests
         int finger = ground.HoldStick(new Vector2(0f, 1f));
         ground.Input.Hold(Key.LeftShift);
         ground.Seconds(2f);
-        Assert.Equal(Stackline.Game.Player.PlayerMoveStatus.Running, player.movementStatus);
+        Assert.Equal(Stackline.Game.Players.PlayerMoveStatus.Running, player.movementStatus);
         Assert.InRange(player.stamina, 75f, 85f);
         Assert.Equal(((int)player.stamina).ToString(System.Globalization.CultureInfo.InvariantCulture), player.staminaText!.Text);
 

@@ -9,7 +9,7 @@ using Stackline.Game.Common;
 using Stackline.Game.Doors;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // The trigger: single shots, bursts and automatic fire, the shot ray and what it hits.
 public sealed partial class Player

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // Touch look, the desktop bindings, and the way controls reach handlers of systems still to come.
 public sealed partial class Player

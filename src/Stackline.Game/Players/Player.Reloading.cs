@@ -3,7 +3,7 @@ using Stackline.Engine.Audio;
 using Stackline.Engine.UI;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 // Reloading magazine by magazine and shell by shell, and the ammunition read-out. The clips drive a
 // reload: their events change the magazine, load a shell, play a sound or end it.

@@ -1,7 +1,7 @@
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>
 /// Keeps the aim read-outs in step with the weapon: the crosshair at the hip only, and the scope's

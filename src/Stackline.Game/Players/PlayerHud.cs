@@ -5,7 +5,7 @@ using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>
 /// The player's interface on a 1920×1080 canvas: read-outs along the top, the movement stick on the

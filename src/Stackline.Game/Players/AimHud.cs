@@ -3,7 +3,7 @@ using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>What aiming shows on the screen: the crosshair at the hip and the view through a scope.</summary>
 public static class AimHud

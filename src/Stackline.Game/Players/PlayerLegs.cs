@@ -2,7 +2,7 @@ using Stackline.Engine.Animation;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>Poses the legs model from its controller: stride while walking and running, knees up in a jump, a kick.</summary>
 public sealed class PlayerLegs : Behaviour

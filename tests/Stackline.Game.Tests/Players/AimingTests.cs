@@ -4,9 +4,9 @@ using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Tests.Player;
+namespace Stackline.Game.Tests.Players;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 public sealed class AimingTests
 {

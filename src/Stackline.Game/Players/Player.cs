@@ -13,7 +13,7 @@ using Stackline.Engine.UI;
 using Stackline.Game.Common;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Player;
+namespace Stackline.Game.Players;
 
 /// <summary>
 /// The player character of a mission: body, first-person rig, legs, weapons carried, read-outs and
