@@ -70,7 +70,12 @@ public static class DoorPrefab
         peek.door = main;
         peek.lookAtPoint = lookAt.Transform;
 
-        main.doorAxis = settings.Axis;
+        main.doorAxis = settings.Axis switch
+        {
+            LeafAxis.X => DoorMain.DoorAxis.x,
+            LeafAxis.Y => DoorMain.DoorAxis.y,
+            _ => DoorMain.DoorAxis.z,
+        };
         main.door = leaf.Transform;
         main.halfOpenDuration = settings.HalfOpenDuration;
         main.openDuration = settings.OpenDuration;

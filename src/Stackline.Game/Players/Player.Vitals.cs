@@ -39,10 +39,12 @@ public sealed partial class Player
     }
 
     /// <summary>Treatment closes the wound; health lost stays lost.</summary>
-    public void StopBleeding()
+    public void StopBleeding() => StartSequence(CloseWound());
+
+    public IEnumerator CloseWound()
     {
         bleeding = false;
-        StartSequence(SetVignetteDefault());
+        return SetVignetteDefault();
     }
 
     /// <summary>The vignette fades from wherever it reached to nothing in 0.6 s.</summary>

@@ -20,7 +20,7 @@ namespace Stackline.Game.Players;
 /// vitals. This file holds the data model, the creation step, the frame step, the movement status
 /// and the button handlers of movement and stance; input, movement and effects live beside it.
 /// </summary>
-public sealed partial class Player : Behaviour
+public sealed partial class Player : Behaviour, IArmsHolder
 {
     // Air time (in tenths of a second, as fallingTimer counts it) after which a landing is hard.
     private const float HardLandingTime = 3.5f;

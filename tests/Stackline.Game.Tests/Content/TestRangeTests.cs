@@ -2,8 +2,9 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Game.Common;
-using Stackline.Game.Content;
 using Stackline.Game.Players;
+using Stackline.Game.Scenes;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Content;
 

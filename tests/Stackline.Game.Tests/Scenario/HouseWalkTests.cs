@@ -2,11 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
-using Stackline.Game.Content;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
+using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Scenario;
 

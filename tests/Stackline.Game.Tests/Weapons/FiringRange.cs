@@ -5,7 +5,6 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
-using Stackline.Game.Content;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Weapons;

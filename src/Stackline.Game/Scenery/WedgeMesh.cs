@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Rendering;
 
-namespace Stackline.Game.Content.Levels;
+namespace Stackline.Game.Scenery;
 
 /// <summary>
 /// A unit triangular prism: its base lies at y −0.5 across x −0.5..0.5, its ridge at y 0.5 over

@@ -1,4 +1,5 @@
-namespace Stackline.Game.Content;
+
+namespace Stackline.Game.Scenes;
 
 /// <summary>The mission levels the game found: their build indices, and why any were refused.</summary>
 public sealed class GameLevels

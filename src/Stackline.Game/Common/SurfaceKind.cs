@@ -1,4 +1,4 @@
-namespace Stackline.Game.Weapons;
+namespace Stackline.Game.Common;
 
 /// <summary>What a piece of scenery is made of, as a level file names it.</summary>
 public enum SurfaceKind

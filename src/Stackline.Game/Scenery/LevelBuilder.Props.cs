@@ -3,9 +3,9 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
-using Stackline.Game.Weapons;
+using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Content.Levels;
+namespace Stackline.Game.Scenery;
 
 public sealed partial class LevelBuilder
 {
@@ -49,6 +49,6 @@ public sealed partial class LevelBuilder
         renderer.Emissive = part.Emissive;
         if (solid is not { } surface) return;
         obj.AddComponent<BoxCollider>();
-        obj.AddComponent<ImpactSelector>().SetSurface(surface);
+        _solids.Add(new BuiltSolid(obj, surface));
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stackline.Engine.Scene;
+using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Content.Levels;
+namespace Stackline.Game.Scenery;
 
 /// <summary>
 /// A doorway as built, for the doors to hang their leaves in. <see cref="Frame"/> stands at

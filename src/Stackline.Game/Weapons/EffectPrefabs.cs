@@ -1,9 +1,8 @@
 using System.Numerics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
-using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Content;
+namespace Stackline.Game.Weapons;
 
 /// <summary>
 /// The impact effects the shooters draw from the pool: a spray of blood, a puff of wood dust and a

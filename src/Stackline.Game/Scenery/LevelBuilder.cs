@@ -5,14 +5,15 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
-using Stackline.Game.Weapons;
+using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Content.Levels;
+namespace Stackline.Game.Scenery;
 
 /// <summary>
 /// Puts a level into a world: floors on the default layer (the one the player's ground probe
 /// looks for), walls, ceilings, frames and furniture on the walls layer, the lamps and the sky,
-/// and the walkable area baked from all of it with a link at every doorway.
+/// and the walkable area baked from all of it with a link at every doorway. What stands in the
+/// rooms (doors, people, targets) is built by its own subsystem from the built level.
 /// </summary>
 public sealed partial class LevelBuilder
 {
@@ -26,6 +27,7 @@ public sealed partial class LevelBuilder
     private readonly List<NavBox> _doorwayVolumes = [];
     private readonly List<BuiltDoorway> _doorways = [];
     private readonly List<BuiltRoom> _rooms = [];
+    private readonly List<BuiltSolid> _solids = [];
     private Mesh? _wedge;
 
     private LevelBuilder(World world, LevelDefinition level)
@@ -54,19 +56,7 @@ public sealed partial class LevelBuilder
         Decor();
         NavMesh navMesh = _world.Navigation.Bake(ColliderBakeInput.From(_world,
             walkableMask: 1 << GameLayers.Default, blockingMask: 1 << GameLayers.Walls, _doorwayVolumes));
-        PracticeTargets();
-        return new BuiltLevel(_level, _root, navMesh, _rooms, _doorways);
-    }
-
-    // Targets are not walls: people walk round them, so they stay out of the walkable area's bake.
-    private void PracticeTargets()
-    {
-        GameObject targets = Group("practice targets");
-        foreach (Placement placement in _level.PracticeTargets)
-        {
-            GameObject target = _world.Instantiate(PracticeTargetPrefab.Target, placement.Position, placement.Pose.Rotation, targets.Transform);
-            if (placement.Id is { } id) target.Name = id;
-        }
+        return new BuiltLevel(_level, _root, navMesh, _rooms, _doorways, _solids);
     }
 
     private void Sky()
@@ -152,7 +142,7 @@ public sealed partial class LevelBuilder
 
     private GameObject Group(string name) => _world.CreateObject(name, _root.Transform);
 
-    /// <summary>A box of level geometry; solid ones get a collider and tell shots their surface.</summary>
+    /// <summary>A box of level geometry; solid ones get a collider and are listed with their surface.</summary>
     private GameObject Box(string name, Transform parent, Vector3 position, Quaternion rotation, Vector3 size, Color color, int layer, SurfaceKind? solid)
     {
         GameObject box = Shape(name, parent, position, rotation, size, color, PrimitiveShape.Cube);
@@ -160,7 +150,7 @@ public sealed partial class LevelBuilder
         if (solid is { } surface)
         {
             box.AddComponent<BoxCollider>();
-            box.AddComponent<ImpactSelector>().SetSurface(surface);
+            _solids.Add(new BuiltSolid(box, surface));
         }
         return box;
     }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
+using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Content.Levels;
+namespace Stackline.Game.Scenery;
 
 /// <summary>
 /// A level standing in a world: where the player and squad start, its rooms and doorways, the
@@ -11,13 +12,15 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed class BuiltLevel
 {
-    internal BuiltLevel(LevelDefinition definition, GameObject root, NavMesh navMesh, IReadOnlyList<BuiltRoom> rooms, IReadOnlyList<BuiltDoorway> doorways)
+    internal BuiltLevel(LevelDefinition definition, GameObject root, NavMesh navMesh, IReadOnlyList<BuiltRoom> rooms, IReadOnlyList<BuiltDoorway> doorways,
+        IReadOnlyList<BuiltSolid> solids)
     {
         Definition = definition;
         Root = root;
         NavMesh = navMesh;
         Rooms = rooms;
         Doorways = doorways;
+        Solids = solids;
         PlayerStart = definition.Player.Pose;
         SquadStart = definition.Squad?.Pose ?? new LevelPose(definition.Player.Position - (definition.Player.Pose.Forward * 1.5f), definition.Player.Yaw);
         noOfAgents = LevelValidator.AgentCount(definition);
@@ -48,6 +51,11 @@ public sealed class BuiltLevel
     public IReadOnlyList<BuiltRoom> Rooms { get; }
 
     public IReadOnlyList<BuiltDoorway> Doorways { get; }
+
+    /// <summary>Every piece of scenery that stops a shot, with what it is made of.</summary>
+    public IReadOnlyList<BuiltSolid> Solids { get; }
+
+    public IReadOnlyList<Placement> PracticeTargets => Definition.PracticeTargets;
 
     public IReadOnlyList<EnemyPlacement> Suspects => Definition.Suspects;
 

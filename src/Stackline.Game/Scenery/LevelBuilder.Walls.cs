@@ -4,9 +4,9 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
-using Stackline.Game.Weapons;
+using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Content.Levels;
+namespace Stackline.Game.Scenery;
 
 public sealed partial class LevelBuilder
 {
@@ -47,7 +47,7 @@ public sealed partial class LevelBuilder
         obj.Transform.LocalPosition = wall.Point(piece.Middle, middleY, 0f);
         obj.Transform.LocalRotation = wall.Rotation;
         obj.AddComponent<BoxCollider>().Size = new Vector3(piece.Length, height, wall.Thickness);
-        obj.AddComponent<ImpactSelector>().SetSurface(wall.Wall.Surface);
+        _solids.Add(new BuiltSolid(obj, wall.Wall.Surface));
 
         foreach (int side in (ReadOnlySpan<int>)[1, -1])
         {

@@ -1,4 +1,4 @@
-namespace Stackline.Game.Weapons;
+namespace Stackline.Game.Common;
 
 /// <summary>An officer as the player's shot hurts it.</summary>
 public interface IOfficerTarget

@@ -4,10 +4,11 @@ using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
+using Stackline.Game.Scenery;
 using Stackline.Game.Squad;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Content;
+namespace Stackline.Game.Scenes;
 
 /// <summary>
 /// A mission scene: the level from its file with a door and its entrance marker in every doorway
@@ -19,9 +20,18 @@ public static class MissionScene
     public static SceneDefinition Create(LevelDefinition level, StartUpInventory loadout, int exitScene) =>
         new(level.BuildIndex, level.Name, world => Build(world, level, loadout, exitScene));
 
-    private static void Build(World world, LevelDefinition definition, StartUpInventory loadout, int exitScene)
+    /// <summary>The level's scenery with the surfaces shots read, and its practice targets.</summary>
+    public static BuiltLevel BuildLevel(World world, LevelDefinition definition)
     {
         BuiltLevel level = LevelBuilder.Build(world, definition);
+        foreach (BuiltSolid solid in level.Solids) solid.Object.AddComponent<ImpactSelector>().SetSurface(solid.Surface);
+        PracticeTargetPrefab.Place(world, level.PracticeTargets, level.Root.Transform);
+        return level;
+    }
+
+    private static void Build(World world, LevelDefinition definition, StartUpInventory loadout, int exitScene)
+    {
+        BuiltLevel level = BuildLevel(world, definition);
         EffectPrefabs.EnsurePooler(world);
         // Placements are where the feet stand; the body's origin sits a little above its capsule's bottom.
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position + new System.Numerics.Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), level.PlayerStart.Rotation);

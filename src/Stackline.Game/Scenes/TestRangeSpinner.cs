@@ -1,7 +1,7 @@
 using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
 
-namespace Stackline.Game.Content;
+namespace Stackline.Game.Scenes;
 
 /// <summary>Turns a prop slowly about the vertical, so a still screenshot still shows the frames advancing.</summary>
 public sealed class TestRangeSpinner : Behaviour

@@ -1,4 +1,4 @@
-namespace Stackline.Game.Weapons;
+namespace Stackline.Game.Common;
 
 /// <summary>An escorted hostage, found on the object the shot hit (tagged "follower").</summary>
 public interface IFollowerTarget

@@ -1,4 +1,4 @@
-namespace Stackline.Game.Weapons;
+namespace Stackline.Game.Common;
 
 /// <summary>A hostage as the player's shot hurts it; rubber bullets are less lethal.</summary>
 public interface IHostageTarget

@@ -8,7 +8,7 @@ using Stackline.Game.Common;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Content;
+namespace Stackline.Game.Scenes;
 
 /// <summary>
 /// A small lit room to prove the window, the renderer and the frame loop: a floor, walls with a

@@ -3,9 +3,9 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Timing;
-using Stackline.Game.Weapons;
+using Stackline.Game.Common;
 
-namespace Stackline.Game.Content;
+namespace Stackline.Game.Weapons;
 
 /// <summary>
 /// A standing silhouette to shoot at on the range: it keeps what it was hit with, flashes red at

@@ -5,7 +5,7 @@ using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
-namespace Stackline.Game.Content;
+namespace Stackline.Game.Scenes;
 
 /// <summary>
 /// Every scene of the game under its build index: the test range, and one mission per level file.

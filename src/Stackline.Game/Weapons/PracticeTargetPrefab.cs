@@ -3,8 +3,9 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
+using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Content;
+namespace Stackline.Game.Weapons;
 
 /// <summary>
 /// A man-sized cardboard silhouette on a post, facing its forward: head, torso, arms and legs,
@@ -18,6 +19,20 @@ public static class PracticeTargetPrefab
     private static readonly Color Post = Color.FromBytes(70, 70, 74);
 
     public static readonly Prefab Target = new("Practice target", Build);
+
+    /// <summary>
+    /// Stands a target at each placement, under <paramref name="parent"/>. Targets are not walls:
+    /// people walk round them, so they are placed after the walkable area is baked.
+    /// </summary>
+    public static void Place(World world, IReadOnlyList<Placement> placements, Transform parent)
+    {
+        GameObject targets = world.CreateObject("practice targets", parent);
+        foreach (Placement placement in placements)
+        {
+            GameObject target = world.Instantiate(Target, placement.Position, placement.Pose.Rotation, targets.Transform);
+            if (placement.Id is { } id) target.Name = id;
+        }
+    }
 
     private static void Build(GameObject root)
     {
