@@ -4,7 +4,6 @@ using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
-using Stackline.Game.Scenery;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Levels;

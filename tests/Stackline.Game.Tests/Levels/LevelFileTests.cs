@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Stackline.Engine.Hosting;
 using Stackline.Game.Content.Levels;
-using Stackline.Game.Scenery;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Levels;

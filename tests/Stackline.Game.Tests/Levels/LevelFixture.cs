@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
-using Stackline.Game.Scenery;
 using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Levels;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stackline.Game.Scenery;
+namespace Stackline.Game.Content.Levels;
 
 /// <summary>A room as built: its plan from wall centre line to wall centre line and its floor height.</summary>
 public sealed record BuiltRoom(string Id, string Name, Vector2 Min, Vector2 Max, float FloorTop)

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Scene;
-using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Scenery;
+namespace Stackline.Game.Content.Levels;
 
 /// <summary>
 /// A doorway as built, for the doors to hang their leaves in. <see cref="Frame"/> stands at

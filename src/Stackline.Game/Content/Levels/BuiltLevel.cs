@@ -1,9 +1,8 @@
 using System.Numerics;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
-using Stackline.Game.Content.Levels;
 
-namespace Stackline.Game.Scenery;
+namespace Stackline.Game.Content.Levels;
 
 /// <summary>
 /// A level standing in a world: where the player and squad start, its rooms and doorways, the
