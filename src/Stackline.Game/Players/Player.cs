@@ -344,6 +344,8 @@ public sealed partial class Player : Behaviour
             if (udcCameraObject.IsAlive() && udcCameraObject!.ActiveSelf) udcCameraObject.SetActive(false);
         }
 
+        // Outside the modes: a lethal hit during a kick, an arrest or the under-door view still kills.
+        if (health <= 0f) isAlive = false;
         if (bleeding)
         {
             health -= 0.25f * dt;
