@@ -473,6 +473,8 @@ public sealed partial class Player : Behaviour
         if (!canCrouch || characterController is null) return;
         if (isCrouching)
         {
+            // Under a beam or a low ceiling the player stays down until there is room to stand.
+            if (!characterController.Fits(StandingCapsuleHeight, StandingCenter)) return;
             characterController.Height = StandingCapsuleHeight;
             characterController.Center = StandingCenter;
         }
