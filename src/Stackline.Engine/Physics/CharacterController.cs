@@ -128,27 +128,56 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    /// <summary>
+    /// Whether the capsule, given that height and centre where it stands, would be clear of every
+    /// solid collider it moves against: a taller stance under a beam would not. Touching within the
+    /// skin width counts as clear.
+    /// </summary>
+    public bool Fits(float height, Vector3 center)
+    {
+        if (!Participates) return true;
+        Transform t = Transform;
+        Capsule(t.Position, t.Rotation, t.LossyScale, MathF.Max(height, 0f), center, out Vector3 low, out Vector3 high, out float radius);
+        World.Physics.Broad.EnsureSynced();
+        World.Physics.Broad.Solids.Query(Bounds.FromMinMax(low, high).Inflated(radius + Tolerance), PhysicsWorld.AllLayers, _nearby);
+        bool clear = true;
+        foreach (Collider other in _nearby)
+        {
+            if (!Blocks(other)) continue;
+            if (Penetration.Capsule(other.Shape, low, high, radius, out _, out float depth, out _) && depth > Tolerance)
+            {
+                clear = false;
+                break;
+            }
+        }
+        _nearby.Clear();
+        return clear;
+    }
+
     internal override WorldShape ShapeAt(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        Capsule(position, rotation, scale, out Vector3 low, out Vector3 high, out float radius);
+        Capsule(position, rotation, scale, _height, _center, out Vector3 low, out Vector3 high, out float radius);
         return WorldShape.Capsule(low, high, radius);
     }
 
     /// <summary>Upright whatever the object's turn: only the centre follows it.</summary>
-    private void Capsule(Vector3 position, Quaternion rotation, Vector3 scale, out Vector3 low, out Vector3 high, out float radius)
+    private void Capsule(Vector3 position, Quaternion rotation, Vector3 scale, float height, Vector3 localCenter, out Vector3 low, out Vector3 high, out float radius)
     {
         Vector3 s = Vector3.Abs(scale);
         radius = _radius * MathF.Max(s.X, s.Z);
-        float half = MathF.Max((_height * s.Y * 0.5f) - radius, 0f);
-        Vector3 center = position + Vector3.Transform(_center * scale, rotation);
+        float half = MathF.Max((height * s.Y * 0.5f) - radius, 0f);
+        Vector3 center = position + Vector3.Transform(localCenter * scale, rotation);
         low = center - (Vector3.UnitY * half);
         high = center + (Vector3.UnitY * half);
     }
 
+    // What the capsule moves against: solid, switched on, not itself nor carried by it.
+    private bool Blocks(Collider other) => other != this && !other.IsTrigger && other.Participates && !other.Transform.IsChildOf(Transform);
+
     private void Prepare(Transform t)
     {
         Vector3 position = t.Position;
-        Capsule(position, t.Rotation, t.LossyScale, out Vector3 low, out Vector3 high, out float radius);
+        Capsule(position, t.Rotation, t.LossyScale, _height, _center, out Vector3 low, out Vector3 high, out float radius);
         _low = low - position;
         _high = high - position;
         _reach = radius + MathF.Max(SkinWidth, 0f);
@@ -167,7 +196,7 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < _nearby.Count; i++)
         {
             Collider other = _nearby[i];
-            if (other != this && !other.IsTrigger && other.Participates && !other.Transform.IsChildOf(Transform)) _nearby[kept++] = other;
+            if (Blocks(other)) _nearby[kept++] = other;
         }
         _nearby.RemoveRange(kept, _nearby.Count - kept);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stackline.Engine.Audio;
+using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Timing;
 
@@ -125,7 +126,7 @@ public sealed class DoorMain : Behaviour
     {
         float curY = CurrentYaw();
         isLocked = false;
-        foreach (object? step in Swing(curY > 90f ? -15f : curY, 0f, halfOpenDuration, DoorRest.Closed)) yield return step;
+        foreach (object? step in Swing(curY, 0f, halfOpenDuration, DoorRest.Closed)) yield return step;
     }
 
     private IEnumerator DoorOpenCoroutine(bool positive)
@@ -139,10 +140,9 @@ public sealed class DoorMain : Behaviour
     private IEnumerator DoorOpenCoroutineHalf()
     {
         float curY = CurrentYaw();
-        bool negativeSide = curY > 90f;
         canInteractDoor = false;
         isLocked = false;
-        foreach (object? step in Swing(negativeSide ? -15f : curY, negativeSide ? -90f : 90f, openDuration, DoorRest.Open)) yield return step;
+        foreach (object? step in Swing(curY, curY < 0f ? -90f : 90f, openDuration, DoorRest.Open)) yield return step;
     }
 
     private IEnumerator DoorCloseCoroutine()
@@ -150,7 +150,7 @@ public sealed class DoorMain : Behaviour
         float curY = CurrentYaw();
         canInteractDoor = false;
         isLocked = false;
-        foreach (object? step in Swing(curY > 90f ? -90f : curY, 0f, closeDuration, DoorRest.Closed)) yield return step;
+        foreach (object? step in Swing(curY, 0f, closeDuration, DoorRest.Closed)) yield return step;
     }
 
     public IEnumerator AIOpenDoor(bool positive)
@@ -224,8 +224,11 @@ public sealed class DoorMain : Behaviour
         canInteractDoor = true;
     }
 
-    /// <summary>The leaf's local yaw as the engine reports it, in 0..360.</summary>
-    private float CurrentYaw() => door is null ? 0f : door.LocalEulerAngles.Y;
+    /// <summary>
+    /// The leaf's turn from closed, signed by the side it swung to: the engine reads yaw back in
+    /// 0..360, and a return must start where the leaf is, however far it swung either way.
+    /// </summary>
+    private float CurrentYaw() => door is null ? 0f : Scalar.DeltaAngle(0f, door.LocalEulerAngles.Y);
 
     private void SetYaw(float yaw)
     {

@@ -29,6 +29,9 @@ public sealed partial class Player
     /// </summary>
     private void TouchInput(float dt)
     {
+        // The sway follows this frame's look alone: a finger held still lets the weapon settle.
+        swayX = 0f;
+        swayY = 0f;
         foreach (Touch touch in World.Input.Touches)
         {
             switch (touch.Phase)
@@ -54,8 +57,6 @@ public sealed partial class Player
                 case TouchPhase.Ended or TouchPhase.Canceled when touch.FingerId == rightFingerId:
                     rightFingerId = -1;
                     lastMousePosition = currentMousePosition;
-                    swayX = 0f;
-                    swayY = 0f;
                     break;
             }
         }
@@ -82,13 +83,12 @@ public sealed partial class Player
 
         float mouseX = input.GetAxis(InputSnapshot.MouseXAxis);
         float mouseY = input.GetAxis(InputSnapshot.MouseYAxis);
-        bool mouseMoved = mouseX != 0f || mouseY != 0f;
-        if (mouseMoved || rightFingerId == -1)
+        if (mouseX != 0f || mouseY != 0f)
         {
             swayY = mouseX;
             swayX = mouseY;
+            Turn(new Vector2(mouseX, mouseY) * (aiming ? aimSensitivity : sensitivity) * dt * sensitivityMultiplier);
         }
-        if (mouseMoved) Turn(new Vector2(mouseX, mouseY) * (aiming ? aimSensitivity : sensitivity) * dt * sensitivityMultiplier);
 
         if (input.GetKeyDown(Key.Space)) JumpMobile();
         if (input.GetKeyDown(Key.C)) CrouchMobile();

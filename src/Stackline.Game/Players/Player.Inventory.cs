@@ -64,10 +64,7 @@ public sealed partial class Player
     /// </summary>
     public void ChangeWeapon(int index)
     {
-        if (index < 0 || index >= gunsInInventory.Count || index == currentIndex || reloading || holster) return;
-        Gun? target = gunsInInventory[index].GetComponent<Gun>();
-        if (target is { weaponType: WeaponType.grenade, grenadeCount: <= 0 }) return;
-        if (target is { weaponType: WeaponType.healing } && !bleeding) return;
+        if (index < 0 || index >= gunsInInventory.Count || index == currentIndex || reloading || holster || !CanDraw(index)) return;
 
         if (aiming) AimToggle();
         reloading = false;
@@ -80,6 +77,30 @@ public sealed partial class Player
         }
         currentIndex = index;
         Invoke("SwitchWeapon", currentGun?.unEquipDuration ?? 0f);
+    }
+
+    /// <summary>
+    /// The change button: the next entry in carrying order that can be drawn, back to the first
+    /// after the last, so a spent grenade or the syringe with no wound cannot stop the round.
+    /// </summary>
+    public void NextWeapon()
+    {
+        int count = gunsInInventory.Count;
+        for (int step = 1; step < count; step++)
+        {
+            int index = (currentIndex + step) % count;
+            if (!CanDraw(index)) continue;
+            ChangeWeapon(index);
+            return;
+        }
+    }
+
+    // A spent grenade has nothing to throw; the syringe is only for an open wound.
+    private bool CanDraw(int index)
+    {
+        Gun? target = gunsInInventory[index].GetComponent<Gun>();
+        if (target is { weaponType: WeaponType.grenade, grenadeCount: <= 0 }) return false;
+        return target is not { weaponType: WeaponType.healing } || bleeding;
     }
 
     /// <summary>The put-away is over: the new item comes out and draws.</summary>

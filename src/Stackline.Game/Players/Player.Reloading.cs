@@ -180,12 +180,12 @@ public sealed partial class Player
     }
 
     // A sound the weapon's arrays do not reach is left out: the clip is art data, the arrays designer values.
+    // Its loudness goes with the sound alone: left on the source, it would quieten the next shot.
     private void PlayReloadSound(int i, AudioClip[] clips, float[] volumes, float[] multipliers, float[] pitches)
     {
         if (gunAudioSource is null || i >= clips.Length || i >= volumes.Length || i >= multipliers.Length || i >= pitches.Length) return;
-        gunAudioSource.Volume = volumes[i] * multipliers[i];
         gunAudioSource.Pitch = pitches[i];
-        gunAudioSource.PlayOneShot(clips[i]);
+        gunAudioSource.PlayOneShot(clips[i], volumes[i] * multipliers[i]);
     }
 
     // The ammunition read-out

@@ -61,11 +61,10 @@ public sealed partial class Player
         if (vignette is not null) vignette.VignetteIntensity = 0f;
     }
 
-    /// <summary>Death at no health; running spends stamina, resting on the ground wins it back after a pause.</summary>
+    /// <summary>Running spends stamina, resting on the ground wins it back after a pause.</summary>
     public void StaminaAndHealth()
     {
         float dt = World.Clock.DeltaTime;
-        if (health <= 0f) isAlive = false;
         if (movementStatus == PlayerMoveStatus.Running)
         {
             if (stamina >= 0f)

@@ -344,6 +344,8 @@ public sealed partial class Player : Behaviour, IArmsHolder
             if (udcCameraObject.IsAlive() && udcCameraObject!.ActiveSelf) udcCameraObject.SetActive(false);
         }
 
+        // Outside the modes: a lethal hit during a kick, an arrest or the under-door view still kills.
+        if (health <= 0f) isAlive = false;
         if (bleeding)
         {
             health -= 0.25f * dt;
@@ -471,6 +473,8 @@ public sealed partial class Player : Behaviour, IArmsHolder
         if (!canCrouch || characterController is null) return;
         if (isCrouching)
         {
+            // Under a beam or a low ceiling the player stays down until there is room to stand.
+            if (!characterController.Fits(StandingCapsuleHeight, StandingCenter)) return;
             characterController.Height = StandingCapsuleHeight;
             characterController.Center = StandingCenter;
         }

@@ -136,8 +136,7 @@ public static class PlayerHud
         RoundButton(world, g, "peek right", BottomRight, new Vector2(-490f, -300f), 110f, picture: "right").OnPress += player.PeekRightMobile;
         RoundButton(world, g, "mag switch", BottomRight, new Vector2(-60f, -480f), 110f, picture: "reload").OnPress += player.MagSwitch;
         RoundButton(world, g, "mag drop", BottomRight, new Vector2(-190f, -485f), 100f, text: "DROP").OnPress += player.MagDrop;
-        // Between the primary and the secondary, the two entries a fight needs at hand.
-        RoundButton(world, g, "change weapon", BottomRight, new Vector2(-60f, -620f), 110f, picture: "switch").OnPress += () => player.ChangeWeapon(player.currentIndex == 0 ? 1 : 0);
+        RoundButton(world, g, "change weapon", BottomRight, new Vector2(-60f, -620f), 110f, picture: "switch").OnPress += player.NextWeapon;
         TouchButton interact = RoundButton(world, g, "interact", BottomRight, new Vector2(-330f, -470f), 130f, text: "USE");
         interact.OnPress += () => player.Handle("WarnMobile");
         interact.OnRelease += () => player.Handle("HoldInteractionFalse");

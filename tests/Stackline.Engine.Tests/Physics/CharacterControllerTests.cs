@@ -184,4 +184,25 @@ public sealed class CharacterControllerTests
 
         Assert.Equal(1f, walker.Transform.Position.Z, 1);
     }
+
+    [Theory]
+    [InlineData("solid", 1.45f, false)]
+    [InlineData("solid", 1.9f, true)]
+    [InlineData("trigger", 1.45f, true)]
+    [InlineData("carried", 1.45f, true)]
+    public void A_taller_stance_fits_only_where_nothing_solid_is_in_the_way(string beamKind, float beamBottom, bool fits)
+    {
+        using var host = new HeadlessHost();
+        Scenery.Floor(host.World);
+        CharacterController walker = Scenery.Walker(host.World, Vector3.Zero);
+        walker.Height = 1.2f;
+        walker.Center = new Vector3(0f, 0.5f, 0f);
+        BoxCollider beam = Scenery.Box(host.World, new Vector3(0f, beamBottom + 0.1f, 0f), new Vector3(4f, 0.2f, 1f), name: "beam");
+        beam.IsTrigger = beamKind == "trigger";
+        if (beamKind == "carried") beam.Transform.SetParent(walker.Transform);
+        Walk(host, walker, Vector3.Zero, 5);
+
+        Assert.True(walker.Fits(1.2f, new Vector3(0f, 0.5f, 0f)));
+        Assert.Equal(fits, walker.Fits(1.8f, new Vector3(0f, 0.8f, 0f)));
+    }
 }

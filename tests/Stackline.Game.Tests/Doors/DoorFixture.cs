@@ -20,7 +20,7 @@ internal sealed class DoorFixture : IDisposable
     public DoorMain Door = null!;
     public Player Player = null!;
 
-    public DoorFixture()
+    public DoorFixture(float half = Half, float full = Full)
     {
         Host.Load(new SceneDefinition(0, "door", world =>
         {
@@ -29,7 +29,7 @@ internal sealed class DoorFixture : IDisposable
             Player = body.AddComponent<Player>();
             // Only the position is read; keep the player itself out of the frame loop.
             Player.Enabled = false;
-            Door = DoorPrefab.Build(world, new DoorPose(Vector3.Zero, Quaternion.Identity), new DoorLeafDefinition { HalfYRot = Half, FullYRot = Full }, Player.Transform);
+            Door = DoorPrefab.Build(world, new DoorPose(Vector3.Zero, Quaternion.Identity), new DoorLeafDefinition { HalfYRot = half, FullYRot = full }, Player.Transform);
         }));
         Host.Step();
     }

@@ -283,6 +283,36 @@ public sealed class AimingTests
     /// The primary in hand with four sights, of which the last is a magnifying scope with its view
     /// and reticles, and the chosen one mounted as the loadout mounts it.
     /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_look_held_still_after_a_drag_lets_the_weapon_settle(bool mouse)
+    {
+        using var ground = new PlayerGround();
+        Gun gun = Rifle(ground, 0);
+        (gun.swayAmount, gun.swaySmooth, gun.swayResetSmooth) = (4f, 0.05f, 0.1f);
+        (gun.swayClampX, gun.swayClampY) = (6f, 6f);
+        Player player = ground.Player;
+
+        int finger = mouse ? -1 : ground.FingerDown(RightHalf);
+        for (int i = 0; i < 6; i++)
+        {
+            if (mouse) ground.Input.MoveMouse(new Vector2(40f, 15f));
+            else ground.Input.TouchDrag(finger, new Vector2(40f, 15f));
+            ground.Host.Step();
+        }
+        Assert.NotEqual(0f, player.swayX);
+        Assert.NotEqual(0f, player.swayY);
+
+        // Held still, the finger still looks but no longer moves.
+        ground.Host.Step();
+        Assert.Equal(0f, player.swayX);
+        Assert.Equal(0f, player.swayY);
+        ground.Seconds(1.5f);
+        Assert.Equal(0f, gun.newWeaponRotation.Length(), 4);
+        if (!mouse) Assert.Equal(finger, player.rightFingerId);
+    }
+
     private static Gun Rifle(PlayerGround ground, int sight)
     {
         Player player = ground.Player;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
+using Stackline.Engine.Physics;
+using Stackline.Engine.Scene;
 
 namespace Stackline.Game.Tests.Players;
 
@@ -182,5 +184,36 @@ public sealed class PlayerMovementTests
         ground.Seconds(1f);
         Assert.Equal(PlayerMoveStatus.NotMoving, player.movementStatus);
         Assert.Equal(Vector3.Zero, player.runPivot.LocalPosition);
+    }
+
+    [Fact]
+    public void Under_a_low_beam_the_player_stays_crouched_until_there_is_room_to_stand()
+    {
+        using var ground = new PlayerGround();
+        Player player = ground.Player;
+        ground.Tap("crouch");
+        ground.Seconds(0.5f);
+        GameObject beam = ground.World.CreateObject("beam");
+        beam.Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
+        beam.Transform.LocalScale = new Vector3(4f, 0.2f, 1f);
+        beam.AddComponent<BoxCollider>();
+        ground.Host.Step();
+
+        ground.Tap("crouch");
+        ground.Input.Tap(Key.C);
+        ground.Seconds(0.5f);
+        Assert.True(player.isCrouching);
+        Assert.Equal(player.crouchHeight, player.characterController!.Height);
+        Assert.Equal(1.3f, player.viewRoot!.LocalPosition.Y, 4);
+        Assert.True(player.Transform.Position.Y < 0.2f, $"pushed to {player.Transform.Position.Y}");
+
+        // Out from under the beam, the same control stands the player up.
+        ground.HoldStick(new Vector2(0f, 1f));
+        ground.Seconds(2.5f);
+        ground.Tap("crouch");
+        ground.Seconds(0.5f);
+        Assert.False(player.isCrouching);
+        Assert.Equal(1.8f, player.characterController.Height);
+        Assert.Equal(1.6f, player.viewRoot.LocalPosition.Y, 4);
     }
 }

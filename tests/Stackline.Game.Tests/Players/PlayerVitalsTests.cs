@@ -193,4 +193,30 @@ public sealed class PlayerVitalsTests
         Assert.Equal(100f, player.stamina);
         Assert.Equal("100", player.staminaText.Text);
     }
+
+    [Theory]
+    [InlineData(nameof(Stackline.Game.Players.Player.kicking))]
+    [InlineData(nameof(Stackline.Game.Players.Player.arresting))]
+    [InlineData(nameof(Stackline.Game.Players.Player.usingUDC))]
+    [InlineData("walking")]
+    public void A_lethal_hit_kills_whatever_the_player_is_doing(string doing)
+    {
+        using var ground = new PlayerGround();
+        var player = ground.Player;
+        switch (doing)
+        {
+            case nameof(player.kicking): player.kicking = true; break;
+            case nameof(player.arresting): player.arresting = true; break;
+            case nameof(player.usingUDC): player.usingUDC = true; break;
+            default: ground.HoldStick(new Vector2(0f, 1f)); break;
+        }
+        ground.Host.Step();
+
+        player.TakeDamage(150f);
+        ground.Host.Step(2);
+
+        Assert.False(player.isAlive);
+        Assert.False(player.legs!.ActiveSelf);
+        Assert.Same(player.head!.Transform, player.worldCamera!.Parent);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Animation;
+using Stackline.Engine.Audio;
 using Stackline.Engine.Input;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
@@ -298,5 +299,25 @@ public sealed class FiringTests
         Assert.Equal(0, range.Played(FiringRange.ShotClip));
         Assert.True(range.Player.canShoot);
         Assert.Equal(0, magazine ? range.Gun.mags[0] : range.Gun.shotGunHoldAmmo);
+    }
+
+    [Theory]
+    [InlineData(30, "test_shot", 0.9f)]
+    [InlineData(0, "test_click", 0.5f)]
+    public void After_a_reload_sound_the_weapon_s_own_sounds_keep_their_volume(int loaded, string clip, float volume)
+    {
+        using var range = new FiringRange();
+        range.Gun.gunShotVolume = 0.9f;
+        range.Gun.reloadClips = [new SoundBuilder(0.05f).ToClip("test_reload")];
+        range.Gun.reloadVolumes = [0.7f];
+        range.Gun.volumeMultipliers = [1f];
+        range.Gun.pitchs = [1f];
+        range.Gun.mags[0] = loaded;
+
+        range.Player.GameObject.SendEvent("QuickReloadPart1");
+        range.Press();
+
+        Assert.Equal(0.7f, range.Mixer.Played.Single(p => p.Clip.Name == "test_reload").Volume, 3);
+        Assert.Equal(volume, range.Mixer.Played.Single(p => p.Clip.Name == clip).Volume, 3);
     }
 }

@@ -213,20 +213,32 @@ public sealed class InventoryTests
         Assert.Equal("slot 1", shown[0].Name);
     }
 
-    [Fact]
-    public void The_change_weapon_button_goes_between_the_primary_and_the_secondary()
+    [Theory]
+    [InlineData("every entry ready")]
+    [InlineData("first grenade spent")]
+    [InlineData("bleeding")]
+    public void The_change_weapon_button_steps_through_every_entry_that_can_be_drawn_and_round_again(string kit)
     {
         using var armed = new ArmedPlayer();
         Player player = armed.Player;
+        if (kit == "first grenade spent") armed.Entry(armed.Grenade(0)).grenadeCount = 0;
+        player.bleeding = kit == "bleeding";
+        int[] expected = [.. Enumerable.Range(1, player.gunsInInventory.Count - 1)
+            .Where(i => !(kit == "first grenade spent" && i == armed.Grenade(0)))
+            .Where(i => i != armed.Syringe || player.bleeding)
+            .Append(0)];
+        Assert.True(expected.Length >= 4, "the kit should hold more than a primary and a secondary");
 
-        armed.Ground.Tap("change weapon");
-        armed.Ground.Seconds(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
-        Assert.Equal(1, player.currentIndex);
-        armed.Ground.Tap("change weapon");
-        armed.Ground.Seconds(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
+        var visited = new List<int>();
+        foreach (int _ in expected)
+        {
+            armed.Ground.Tap("change weapon");
+            armed.Ground.Seconds(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
+            visited.Add(player.currentIndex);
+            Assert.Same(player.gunsInInventory[player.currentIndex], player.currentWeapon);
+        }
 
-        Assert.Equal(0, player.currentIndex);
-        Assert.Same(armed.Entry(0), player.currentGun);
+        Assert.Equal(expected, visited);
     }
 
     [Fact]

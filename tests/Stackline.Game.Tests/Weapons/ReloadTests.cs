@@ -205,8 +205,7 @@ public sealed class ReloadTests
         int before = armed.Ground.Mixer.Played.Count;
 
         armed.Event("ReloadPart3");
-        Assert.Equal(0.4f, player.gunAudioSource!.Volume, 4);
-        Assert.Equal(1.2f, player.gunAudioSource.Pitch, 4);
+        Assert.Equal(1.2f, player.gunAudioSource!.Pitch, 4);
         armed.Event("QuickReloadPart1");
         armed.Event("QuickReloadPart2");
         armed.Event("ReloadPart12");
@@ -215,6 +214,8 @@ public sealed class ReloadTests
         Assert.Equal(["long 3", "short 1"], played.Select(sound => sound.Clip.Name));
         Assert.Equal(1.2f, played[0].Pitch, 4);
         Assert.Equal(0.9f, played[1].Pitch, 4);
+        Assert.Equal(0.4f, played[0].Volume, 4);
+        Assert.Equal(0.9f, played[1].Volume, 4);
     }
 
     [Fact]

@@ -187,7 +187,8 @@ internal static class LevelValidator
         if (bottom + height > wallTop + 1e-4f) yield return new($"{at}.height", $"expected the opening to end below the wall's top ({Show(wallTop)}): a height of at most {Show(wallTop - bottom)}, found {Show(height)}");
     }
 
-    // A swing of no time would never reach its end; past half a turn the leaf would pass through the wall.
+    // A swing of no time would never reach its end. Half a turn lays the leaf in the wall, and read
+    // back it is the same turn either way, so a door would close through the other side.
     private static IEnumerable<LevelProblem> Leaf(DoorLeafDefinition leaf, string at)
     {
         foreach ((string name, float seconds) in new (string, float)[] {
@@ -198,7 +199,7 @@ internal static class LevelValidator
         }
         foreach ((string name, float degrees) in new (string, float)[] { ("halfYRot", leaf.HalfYRot), ("fullYRot", leaf.FullYRot) })
         {
-            if (!(degrees > 0f && degrees <= 180f)) yield return new($"{at}.{name}", $"expected degrees above 0 and at most 180, found {Show(degrees)}");
+            if (!(degrees > 0f && degrees < 180f)) yield return new($"{at}.{name}", $"expected degrees above 0 and below 180, found {Show(degrees)}");
         }
         if (!Enum.IsDefined(leaf.Axis)) yield return new($"{at}.axis", "expected \"x\", \"y\" or \"z\"");
         if (!(leaf.Volume >= 0f && leaf.Volume <= 1f)) yield return new($"{at}.volume", $"expected a loudness from 0 to 1, found {Show(leaf.Volume)}");
