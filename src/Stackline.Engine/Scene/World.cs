@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<GameObject> _objects = [];
     private readonly LifeCycle _lifeCycle;
     private readonly List<IFrameSystem>[] _systems = [[], [], [], [], []];
+    private readonly Dictionary<Type, object> _singles = [];
 
     public World(int seed, PreferenceStore prefs, Logger? log = null)
     {
@@ -96,6 +97,39 @@ public sealed class World
     internal int SteppingBehaviours => _lifeCycle.SteppingCount;
 
     internal int PendingTimedCalls => TimedCalls.Count;
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> this world shares (the tally, the effects pool, a service),
+    /// or null. A component that has been destroyed counts as gone.
+    /// </summary>
+    public T? Single<T>() where T : class
+    {
+        if (!_singles.TryGetValue(typeof(T), out object? value)) return null;
+        if (value is Component { IsDestroyed: true })
+        {
+            _singles.Remove(typeof(T));
+            return null;
+        }
+        return (T)value;
+    }
+
+    /// <summary>The shared <typeparamref name="T"/>, made by <paramref name="create"/> and kept when there is none yet.</summary>
+    public T Single<T>(Func<World, T> create) where T : class
+    {
+        if (Single<T>() is { } shared) return shared;
+        T made = create(this);
+        _singles[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Makes <paramref name="value"/> the shared <typeparamref name="T"/>, in place of any before it.</summary>
+    public void SetSingle<T>(T value) where T : class => _singles[typeof(T)] = value;
+
+    /// <summary>Lets go of <paramref name="value"/> if it is still the shared <typeparamref name="T"/>; a newer one stays.</summary>
+    public void ClearSingle<T>(T value) where T : class
+    {
+        if (_singles.TryGetValue(typeof(T), out object? current) && ReferenceEquals(current, value)) _singles.Remove(typeof(T));
+    }
 
     /// <summary>Steps <paramref name="system"/> every frame in its phase, after those added before it.</summary>
     public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
