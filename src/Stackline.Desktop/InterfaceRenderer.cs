@@ -68,7 +68,7 @@ internal sealed class InterfaceRenderer : IDisposable
             DrawElement(canvas.Transform, _screen, canvas.ScaleFor(width, height), greyed: false);
         }
         _captions.Draw(world.Audio.Captions, world.Clock.UnscaledTime, width, height);
-        if (world.Ads.Panel is { } panel) _ad.Draw(panel, width, height);
+        if (world.Single<Advertising>()?.Panel is { } panel) _ad.Draw(panel, width, height);
     }
 
     public void Dispose() => _fonts.Dispose();

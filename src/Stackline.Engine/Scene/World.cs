@@ -36,14 +36,11 @@ public sealed class World
         Animation = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
-        Ads = new Advertising(this);
-        Browser = new Browser(Log);
         AddSystem(FramePhase.Input, Interface);
         AddSystem(FramePhase.Navigation, Navigation);
         AddSystem(FramePhase.Animation, Animation);
         AddSystem(FramePhase.Physics, Physics);
         AddSystem(FramePhase.Late, Audio);
-        AddSystem(FramePhase.Late, Ads);
     }
 
     public Clock Clock { get; }
@@ -67,10 +64,6 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     public UiSystem Interface { get; }
-
-    public Advertising Ads { get; }
-
-    public Browser Browser { get; }
 
     /// <summary>Where each frame's input comes from; none gives an idle player.</summary>
     public IInputSource? InputSource { get; set; }
