@@ -4,6 +4,7 @@ using Stackline.Engine.Audio;
 using Stackline.Engine.Input;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Services;
 using Stackline.Engine.Timing;
 using Stackline.Engine.UI;
@@ -64,6 +65,12 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     public UiSystem Interface { get; }
+
+    /// <summary>The mesh renderers on active objects, for the renderer to draw.</summary>
+    public ComponentRoster<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>The lights on active objects, switched on or not.</summary>
+    public ComponentRoster<Light> Lights { get; } = new();
 
     /// <summary>Where each frame's input comes from; none gives an idle player.</summary>
     public IInputSource? InputSource { get; set; }
@@ -263,7 +270,12 @@ public sealed class World
         if (component is Behaviour b) _lifeCycle.Added(b);
     }
 
-    internal void ActivationChanged(GameObject obj, bool active) => _lifeCycle.ActivationChanged(obj, active);
+    internal void ActivationChanged(GameObject obj, bool active)
+    {
+        _lifeCycle.ActivationChanged(obj, active);
+        foreach (Component c in obj.Components)
+            if (!c.IsDestroyed) c.OnActivationChanged(active);
+    }
 
     private void StepSystems(FramePhase phase)
     {
