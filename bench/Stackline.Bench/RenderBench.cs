@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stackline.Desktop;
 using Stackline.Engine.Hosting;
-using Stackline.Game.Content;
+using Stackline.Game.Scenes;
 using Camera = Stackline.Engine.Rendering.Camera;
 
 namespace Stackline.Bench;

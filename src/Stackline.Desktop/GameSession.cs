@@ -1,8 +1,8 @@
 using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
-using Stackline.Game.Content;
 using Stackline.Game.Content.Scenario;
+using Stackline.Game.Scenes;
 
 namespace Stackline.Desktop;
 

@@ -1,5 +1,4 @@
 using Stackline.Engine.Scene;
-using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Common;
 

@@ -39,7 +39,8 @@ public sealed class DoorMain : Behaviour
     public AudioClip?[] clips = [];
     public float vol;
     public Plane plane;
-    public Player.Player? player;
+    /// <summary>Where the player stands: a swing out of closed goes away from them.</summary>
+    public Transform? player;
     public bool type1;
     public bool aiType1;
 
@@ -77,7 +78,7 @@ public sealed class DoorMain : Behaviour
         if (player is null) return null;
         canInteractDoor = false;
         Play(0, vol);
-        return IsPositiveSide(player.Transform.Position);
+        return IsPositiveSide(player.Position);
     }
 
     public void PeekInteractDoor()

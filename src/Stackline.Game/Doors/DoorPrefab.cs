@@ -25,7 +25,7 @@ public static class DoorPrefab
     private static readonly Color HandleColor = new(0.78f, 0.72f, 0.55f);
 
     /// <summary>Makes a closed door whose frame stands at the pose (floor level, doorway centre).</summary>
-    public static DoorMain Build(World world, DoorPose pose, DoorLeafDefinition settings, Player.Player? player = null,
+    public static DoorMain Build(World world, DoorPose pose, DoorLeafDefinition settings, Transform? player = null,
         bool isLocked = false, string name = "Door", float width = 0.9f, float height = 2.1f)
     {
         GameObject frame = world.CreateObject(name);
@@ -70,7 +70,12 @@ public static class DoorPrefab
         peek.door = main;
         peek.lookAtPoint = lookAt.Transform;
 
-        main.doorAxis = settings.Axis;
+        main.doorAxis = settings.Axis switch
+        {
+            LeafAxis.X => DoorMain.DoorAxis.x,
+            LeafAxis.Y => DoorMain.DoorAxis.y,
+            _ => DoorMain.DoorAxis.z,
+        };
         main.door = leaf.Transform;
         main.halfOpenDuration = settings.HalfOpenDuration;
         main.openDuration = settings.OpenDuration;

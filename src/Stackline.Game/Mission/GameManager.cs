@@ -2,6 +2,7 @@ using System.Globalization;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
+using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Mission;
@@ -42,7 +43,7 @@ public sealed class GameManager : Behaviour
     public List<GameObject> traps = [];
     public int noOfTraps;
 
-    public Stackline.Game.Player.Player? player;
+    public Player? player;
 
     public GameObject? EndMissionPanel;
     public GameObject? gameOverPanel;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
-using Stackline.Game.Content;
 
 namespace Stackline.Game.Mission;
 
@@ -40,16 +39,16 @@ public static class MissionPanels
     /// </summary>
     /// <param name="world">The mission scene's world.</param>
     /// <param name="manager">The scene's tally, which shows and fills the panels.</param>
-    /// <param name="exitScene">Build index the debrief's Exit leads to; null: the game's first scene.</param>
+    /// <param name="exitScene">Build index the debrief's Exit leads to.</param>
     /// <returns>The canvas object.</returns>
-    public static GameObject Build(World world, GameManager manager, int? exitScene = null)
+    public static GameObject Build(World world, GameManager manager, int exitScene)
     {
         GameObject root = world.CreateObject(CanvasName);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
 
         BuildReport(world, root, manager);
         BuildEndPanel(world, root, manager);
-        BuildDebrief(world, root, manager, exitScene ?? GameScenes.First);
+        BuildDebrief(world, root, manager, exitScene);
         return root;
     }
 

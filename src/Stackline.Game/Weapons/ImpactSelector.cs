@@ -1,4 +1,5 @@
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Weapons;
 

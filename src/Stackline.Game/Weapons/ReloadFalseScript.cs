@@ -3,17 +3,16 @@ using Stackline.Game.Common;
 
 namespace Stackline.Game.Weapons;
 
-using Stackline.Game.Player;
-
 /// <summary>
 /// Passes the clip events of an item's arms on to the player, by name, so the arms never depend
-/// on which of the player's handlers exist; only the treatment's end of bleeding acts here.
+/// on which of the player's handlers exist; only the treatment's end of bleeding acts here, its
+/// fade run by the relay.
 /// </summary>
 public sealed class ReloadFalseScript : Behaviour
 {
-    public Player? player;
+    public IArmsHolder? player;
 
-    protected override void Awake() => player ??= World.FindWithTag(GameTags.Player)?.GetComponent<Player>();
+    protected override void Awake() => player ??= World.FindWithTag(GameTags.Player)?.GetComponent<IArmsHolder>();
 
     public void Throw() => Relay("ThrowGrenade");
     public void GrenadeFalse() => Relay("GrenadeSetFalse");
@@ -57,12 +56,11 @@ public sealed class ReloadFalseScript : Behaviour
     public void StopBleeding()
     {
         if (player is null) return;
-        player.bleeding = false;
-        StartSequence(player.SetVignetteDefault());
+        StartSequence(player.CloseWound());
     }
 
     private void Relay(string method)
     {
-        if (player.IsAlive()) player!.Handle(method);
+        if ((player as Component).IsAlive()) player!.Handle(method);
     }
 }

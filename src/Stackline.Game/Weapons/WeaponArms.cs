@@ -6,8 +6,6 @@ using static Stackline.Game.Weapons.ModelParts;
 
 namespace Stackline.Game.Weapons;
 
-using Stackline.Game.Player;
-
 /// <summary>
 /// The arms that hold an item: sleeves and gloves, the right hand on the grip and the left under
 /// the handguard or on the pump. The arms object plays the controller that raises the clip events
@@ -26,7 +24,7 @@ public static class WeaponArms
     private static readonly Vector3 LeftElbow = new(-0.14f, -0.42f, 0.0f);
 
     /// <summary>Builds the arms under <paramref name="pose"/> and hands the gun its arms animator.</summary>
-    public static void Build(Transform pose, Gun gun, WeaponData data, WeaponRig rig, Player player)
+    public static void Build(Transform pose, Gun gun, WeaponData data, WeaponRig rig, IArmsHolder player)
     {
         Transform arms = Node(pose, "arms");
         Animator animator = arms.GameObject.AddComponent<Animator>();

@@ -2,7 +2,9 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Game.Common;
-using Stackline.Game.Content;
+using Stackline.Game.Players;
+using Stackline.Game.Scenes;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Content;
 
@@ -17,7 +19,7 @@ public sealed class TestRangeTests
         host.Step();
 
         Camera eye = Camera.FindMain(host.World)!;
-        Assert.NotNull(eye.GetComponentInParent<global::Stackline.Game.Player.Player>());
+        Assert.NotNull(eye.GetComponentInParent<Player>());
         Assert.True(host.World.Physics.Raycast(eye.Transform.Position, eye.Transform.Forward, out RaycastHit hit, 20f, GameLayers.Mask(GameLayers.Enemy)));
         Assert.NotNull(hit.Collider!.GetComponentInParent<PracticeTarget>());
     }

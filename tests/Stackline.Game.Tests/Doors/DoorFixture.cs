@@ -6,6 +6,7 @@ using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
+using Stackline.Game.Players;
 
 namespace Stackline.Game.Tests.Doors;
 
@@ -17,7 +18,7 @@ internal sealed class DoorFixture : IDisposable
 
     public readonly HeadlessHost Host = new();
     public DoorMain Door = null!;
-    public global::Stackline.Game.Player.Player Player = null!;
+    public Player Player = null!;
 
     public DoorFixture()
     {
@@ -25,10 +26,10 @@ internal sealed class DoorFixture : IDisposable
         {
             GameLayers.Define(world);
             GameObject body = world.CreateObject("Player");
-            Player = body.AddComponent<global::Stackline.Game.Player.Player>();
+            Player = body.AddComponent<Player>();
             // Only the position is read; keep the player itself out of the frame loop.
             Player.Enabled = false;
-            Door = DoorPrefab.Build(world, new DoorPose(Vector3.Zero, Quaternion.Identity), new DoorLeafDefinition { HalfYRot = Half, FullYRot = Full }, Player);
+            Door = DoorPrefab.Build(world, new DoorPose(Vector3.Zero, Quaternion.Identity), new DoorLeafDefinition { HalfYRot = Half, FullYRot = Full }, Player.Transform);
         }));
         Host.Step();
     }

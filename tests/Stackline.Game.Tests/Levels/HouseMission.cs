@@ -1,5 +1,5 @@
 using Stackline.Engine.Hosting;
-using Stackline.Game.Content;
+using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Levels;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Stackline.Engine.Hosting;
-using Stackline.Game.Content;
 using Stackline.Game.Content.Levels;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Levels;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
+using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Levels;
 
@@ -55,7 +56,7 @@ internal static class LevelFixture
     public static BuiltLevel Play(HeadlessHost host, LevelDefinition level)
     {
         BuiltLevel? built = null;
-        host.Load(new SceneDefinition(level.BuildIndex, level.Name, world => built = LevelBuilder.Build(world, level)));
+        host.Load(new SceneDefinition(level.BuildIndex, level.Name, world => built = MissionScene.BuildLevel(world, level)));
         host.Step();
         return built!;
     }

@@ -4,7 +4,7 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 using Stackline.Game.Mission;
-using PlayerComponent = Stackline.Game.Player.Player;
+using Stackline.Game.Players;
 
 namespace Stackline.Game.Tests.Mission;
 
@@ -53,7 +53,7 @@ internal sealed class MissionFixture : IDisposable
 
     public GameManager Manager => GameManager.instance!;
 
-    public PlayerComponent Player => World.FindObjectOfType<PlayerComponent>()!;
+    public Player Player => World.FindObjectOfType<Player>()!;
 
     public GameObject Bomb => Manager.c4!;
 
@@ -91,7 +91,7 @@ internal sealed class MissionFixture : IDisposable
     {
         GameObject body = world.CreateObject("Player");
         body.Tag = "Player";
-        PlayerComponent player = body.AddComponent<PlayerComponent>();
+        Player player = body.AddComponent<Player>();
 
         GameObject bomb = world.CreateObject("C4");
         var spots = new List<Transform>();

@@ -2,10 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
-using Stackline.Game.Content;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Mission;
+using Stackline.Game.Players;
+using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Scenario;
 
@@ -39,7 +40,7 @@ public sealed class HouseWalkTests
         host.Step(30);
 
         RoomDefinition kitchen = LevelCatalog.Locate().Load("house").Rooms.Single(r => r.Id == "kitchen");
-        global::Stackline.Game.Player.Player body = world.FindObjectOfType<global::Stackline.Game.Player.Player>()!;
+        Player body = world.FindObjectOfType<Player>()!;
         Assert.True(body.bleeding);
         Assert.InRange(body.health, 60f, 70f);
         Vector3 at = body.Transform.Position;

@@ -1,12 +1,12 @@
 using Stackline.Engine.Animation;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Scene;
-using Stackline.Game.Tests.Player;
+using Stackline.Game.Tests.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 /// <summary>
 /// The player on the test yard with every carried item given an arms and a weapon animator that

@@ -5,14 +5,13 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
-using Stackline.Game.Content;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 /// <summary>
 /// A floor, the effects pool and the player at the origin facing north (+Z) with a rifle of known
@@ -99,7 +98,7 @@ internal sealed class FiringRange : IDisposable
     /// <summary>A closed door across the way, its frame <paramref name="distance"/> in front of the player; the player is on its negative side.</summary>
     public DoorMain Door(float distance)
     {
-        DoorMain door = DoorPrefab.Build(World, new DoorPose(new Vector3(0f, 0f, Eye.Z + distance), Quaternion.Identity), new DoorLeafDefinition(), Player);
+        DoorMain door = DoorPrefab.Build(World, new DoorPose(new Vector3(0f, 0f, Eye.Z + distance), Quaternion.Identity), new DoorLeafDefinition(), Player.Transform);
         Host.Step();
         return door;
     }

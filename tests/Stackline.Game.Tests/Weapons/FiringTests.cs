@@ -71,7 +71,7 @@ public sealed class FiringTests
     private static float WallX(FiringRange range, float viewportX)
     {
         Engine.Maths.Ray ray = range.Player.cam!.ViewportPointToRay(new Vector2(viewportX, 0.5f));
-        Assert.True(range.World.Physics.Raycast(ray, out RaycastHit hit, 50f, Stackline.Game.Player.PlayerPrefab.ShootableMask));
+        Assert.True(range.World.Physics.Raycast(ray, out RaycastHit hit, 50f, Stackline.Game.Players.PlayerPrefab.ShootableMask));
         return hit.Point.X - range.Eye.X;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
+using Stackline.Game.Players;
 using Stackline.Game.Tests.Levels;
 using Stackline.Game.Doors;
 
@@ -15,7 +16,7 @@ public sealed class HouseBreachTests
         using var host = new HeadlessHost();
         HouseMission.Load(host);
         World world = host.World;
-        var player = world.FindObjectOfType<global::Stackline.Game.Player.Player>()!;
+        var player = world.FindObjectOfType<Player>()!;
         DoorMain door = world.FindObjectOfType<DoorMain>(d => d.GameObject.Name == "door-living")!;
 
         // In the hallway, two metres from the living-room door, facing it.

@@ -3,7 +3,6 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
-using Stackline.Game.Content;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;

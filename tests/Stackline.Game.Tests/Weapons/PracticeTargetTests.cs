@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Rendering;
-using Stackline.Game.Content;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;
 

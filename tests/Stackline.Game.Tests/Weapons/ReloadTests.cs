@@ -3,7 +3,7 @@ using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;
 
-using Stackline.Game.Player;
+using Stackline.Game.Players;
 
 public sealed class ReloadTests
 {

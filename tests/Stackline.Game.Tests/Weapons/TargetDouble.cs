@@ -1,5 +1,5 @@
 using Stackline.Engine.Scene;
-using Stackline.Game.Weapons;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Tests.Weapons;
 

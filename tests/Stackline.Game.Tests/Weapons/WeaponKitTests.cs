@@ -1,6 +1,7 @@
 using Stackline.Engine.Animation;
 using Stackline.Engine.Scene;
-using Stackline.Game.Tests.Player;
+using Stackline.Game.Players;
+using Stackline.Game.Tests.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;
@@ -178,7 +179,7 @@ public sealed class WeaponKitTests
     public void The_syringe_shown_injects_stops_the_bleeding_and_returns_to_the_weapon_before()
     {
         using var ground = new PlayerGround();
-        Stackline.Game.Player.Player player = ground.Player;
+        Player player = ground.Player;
         ground.Seconds(1f);
         int before = player.currentIndex;
         player.bleeding = true;

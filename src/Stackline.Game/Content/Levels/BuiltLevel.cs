@@ -11,13 +11,15 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed class BuiltLevel
 {
-    internal BuiltLevel(LevelDefinition definition, GameObject root, NavMesh navMesh, IReadOnlyList<BuiltRoom> rooms, IReadOnlyList<BuiltDoorway> doorways)
+    internal BuiltLevel(LevelDefinition definition, GameObject root, NavMesh navMesh, IReadOnlyList<BuiltRoom> rooms, IReadOnlyList<BuiltDoorway> doorways,
+        IReadOnlyList<BuiltSolid> solids)
     {
         Definition = definition;
         Root = root;
         NavMesh = navMesh;
         Rooms = rooms;
         Doorways = doorways;
+        Solids = solids;
         PlayerStart = definition.Player.Pose;
         SquadStart = definition.Squad?.Pose ?? new LevelPose(definition.Player.Position - (definition.Player.Pose.Forward * 1.5f), definition.Player.Yaw);
         noOfAgents = LevelValidator.AgentCount(definition);
@@ -48,6 +50,11 @@ public sealed class BuiltLevel
     public IReadOnlyList<BuiltRoom> Rooms { get; }
 
     public IReadOnlyList<BuiltDoorway> Doorways { get; }
+
+    /// <summary>Every piece of scenery that stops a shot, with what it is made of.</summary>
+    public IReadOnlyList<BuiltSolid> Solids { get; }
+
+    public IReadOnlyList<Placement> PracticeTargets => Definition.PracticeTargets;
 
     public IReadOnlyList<EnemyPlacement> Suspects => Definition.Suspects;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stackline.Game.Doors;
 
 namespace Stackline.Game.Content.Levels;
 
@@ -9,7 +8,7 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed record DoorLeafDefinition
 {
-    public DoorMain.DoorAxis Axis { get; init; } = DoorMain.DoorAxis.z;
+    public LeafAxis Axis { get; init; } = LeafAxis.Z;
 
     public float HalfOpenDuration { get; init; } = 0.5f;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stackline.Game.Weapons;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Content.Levels;
 

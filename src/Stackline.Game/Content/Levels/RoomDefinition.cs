@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Rendering;
-using Stackline.Game.Weapons;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Content.Levels;
 

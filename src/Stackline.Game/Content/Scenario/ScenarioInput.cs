@@ -7,8 +7,8 @@ namespace Stackline.Game.Content.Scenario;
 
 /// <summary>
 /// Plays a scenario script through the same input the player uses: held keys, a finger on the
-/// floating stick, mouse movement for turns, and a tap on named controls; a scripted hit wounds
-/// the player directly, as a suspect's shot would. It lies over the
+/// floating stick, mouse movement for turns, and a tap on named controls; a scripted hit goes to
+/// <see cref="Hit"/>, which wounds the player as a suspect's shot would. It lies over the
 /// window's own input (or none, headless), so a scenario plays the same in both.
 /// </summary>
 public sealed class ScenarioInput : IInputSource
@@ -42,6 +42,9 @@ public sealed class ScenarioInput : IInputSource
 
     /// <summary>Mouse pixels for one degree of turn; the player's look sets this from its sensitivity.</summary>
     public Func<Vector2>? PixelsPerDegree { get; set; }
+
+    /// <summary>Lands a scripted hit on the player; the scene that holds the player sets it.</summary>
+    public Action<float>? Hit { get; set; }
 
     /// <summary>True once every action has run its course.</summary>
     public bool Done => Array.TrueForAll(_finished, static f => f);
@@ -85,7 +88,7 @@ public sealed class ScenarioInput : IInputSource
             }
             else if (a.Hit is { } damage && first)
             {
-                _world.FindObjectOfType<Player.Player>(static _ => true)?.TakeDamage(damage);
+                Hit?.Invoke(damage);
             }
             if (last || a.Duration <= 0) _finished[i] = true;
         }

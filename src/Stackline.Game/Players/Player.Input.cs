@@ -1,0 +1,109 @@
+using System.Numerics;
+using Stackline.Engine.Input;
+using Stackline.Engine.Maths;
+
+namespace Stackline.Game.Players;
+
+// Touch look, the desktop bindings, and the way controls reach handlers of systems still to come.
+public sealed partial class Player
+{
+    /// <summary>
+    /// Mouse pixels that turn the view by one degree this frame (x right, y down), as the desktop
+    /// mouse look turns it; zero while the clock is stopped. Scripts use it to turn by degrees.
+    /// </summary>
+    public Vector2 MousePixelsPerDegree()
+    {
+        float degreesPerPixel = InputSnapshot.MouseAxisScale * (aiming ? aimSensitivity : sensitivity) * World.Clock.DeltaTime * sensitivityMultiplier;
+        return degreesPerPixel > 0f ? new Vector2(1f / degreesPerPixel) : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Calls the handler of that name on the player's object (this component or the interaction
+    /// driver beside it). A control whose system is not in the game yet does nothing.
+    /// </summary>
+    public void Handle(string handler) => GameObject.SendEvent(handler);
+
+    /// <summary>
+    /// The look finger is the first touch that lands on the right half of the screen while no other
+    /// looks; only it steers the view. Touch y grows downward, the look's grows upward.
+    /// </summary>
+    private void TouchInput(float dt)
+    {
+        foreach (Touch touch in World.Input.Touches)
+        {
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    if (touch.Position.X > halfScreenWidth && rightFingerId == -1)
+                    {
+                        rightFingerId = touch.FingerId;
+                        lastMousePosition = currentMousePosition;
+                        lookInput = Vector2.Zero;
+                    }
+                    break;
+                case TouchPhase.Moved when touch.FingerId == rightFingerId:
+                    var move = new Vector2(touch.DeltaPosition.X, -touch.DeltaPosition.Y);
+                    currentMousePosition = new Vector3(touch.Position.X, touch.Position.Y, 0f);
+                    swayX = move.Y;
+                    swayY = move.X;
+                    lookInput = move * sensitivity * dt * sensitivityMultiplier;
+                    break;
+                case TouchPhase.Stationary when touch.FingerId == rightFingerId:
+                    lookInput = Vector2.Zero;
+                    break;
+                case TouchPhase.Ended or TouchPhase.Canceled when touch.FingerId == rightFingerId:
+                    rightFingerId = -1;
+                    lastMousePosition = currentMousePosition;
+                    swayX = 0f;
+                    swayY = 0f;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Pitch from the look input, held inside the clamps; the body turns by its yaw without limit.</summary>
+    private void LookAround() => Turn(lookInput);
+
+    private void Turn(Vector2 degrees)
+    {
+        xRotation = Scalar.Clamp(xRotation - degrees.Y, -xClampNegative, xClamp);
+        if (viewRoot is not null) viewRoot.LocalRotation = Angles.FromEuler(xRotation, 0f, 0f);
+        Transform.Rotate(new Vector3(0f, degrees.X, 0f));
+    }
+
+    /// <summary>
+    /// Keyboard and mouse in the slot of the touch input. A stopped clock (the pause panel, the
+    /// debrief) leaves them alone, as the panels cover the touch controls.
+    /// </summary>
+    private void DesktopInput(float dt)
+    {
+        if (World.Clock.TimeScale <= 0f) return;
+        InputSnapshot input = World.Input;
+
+        float mouseX = input.GetAxis(InputSnapshot.MouseXAxis);
+        float mouseY = input.GetAxis(InputSnapshot.MouseYAxis);
+        bool mouseMoved = mouseX != 0f || mouseY != 0f;
+        if (mouseMoved || rightFingerId == -1)
+        {
+            swayY = mouseX;
+            swayX = mouseY;
+        }
+        if (mouseMoved) Turn(new Vector2(mouseX, mouseY) * (aiming ? aimSensitivity : sensitivity) * dt * sensitivityMultiplier);
+
+        if (input.GetKeyDown(Key.Space)) JumpMobile();
+        if (input.GetKeyDown(Key.C)) CrouchMobile();
+        // Edges only, so the on-screen run control still works between presses of Shift.
+        if (input.GetKeyDown(Key.LeftShift)) running = true;
+        if (input.GetKeyUp(Key.LeftShift)) running = false;
+        if (input.GetMouseButtonDown(MouseButton.Right)) AimMobile();
+        if (input.GetMouseButtonDown(MouseButton.Left)) ShootMobile();
+        if (input.GetMouseButtonUp(MouseButton.Left)) StopShoot();
+        if (input.GetKeyDown(Key.Q)) PeekLeftMobile();
+        if (input.GetKeyDown(Key.E)) PeekRightMobile();
+        if (input.GetKeyDown(Key.R)) MagSwitch();
+        if (input.GetKeyDown(Key.T) && currentGun is { realisticReload: true }) MagDrop();
+        if (input.GetKeyDown(Key.V)) Handle("Warn");
+        for (int i = 0; i < PlayerHud.InventorySlots; i++)
+            if (input.GetKeyDown(Key.Digit1 + i)) ChangeWeapon(i);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Stackline.Engine.Maths;
+using Stackline.Engine.Navigation;
+using Stackline.Engine.Physics;
+using Stackline.Engine.Rendering;
+using Stackline.Engine.Scene;
+using Stackline.Game.Common;
+using Stackline.Game.Players;
+using Stackline.Game.Weapons;
+
+namespace Stackline.Game.Scenes;
+
+/// <summary>
+/// A small lit room to prove the window, the renderer and the frame loop: a floor, walls with a
+/// doorway, crates, a pillar, ceiling lamps, a work lamp and a patrol-car light through the door,
+/// a walkable area baked from its colliders, and a row of practice targets before a plywood
+/// backstop, with the player at the door end carrying the game's loadout.
+/// </summary>
+public static class TestRangeScene
+{
+    public const int BuildIndex = 0;
+
+    private static readonly Color Concrete = Color.FromBytes(120, 118, 112);
+    private static readonly Color Plaster = Color.FromBytes(176, 170, 156);
+    private static readonly Color Wood = Color.FromBytes(139, 97, 58);
+    private static readonly Color Steel = Color.FromBytes(88, 96, 108);
+    private static readonly Color Plywood = Color.FromBytes(188, 150, 98);
+    private static readonly Color Warm = Color.FromBytes(255, 214, 170);
+
+    /// <summary>The range, its player carrying <paramref name="loadout"/>.</summary>
+    public static SceneDefinition Create(StartUpInventory loadout) => new(BuildIndex, "Test range", world => Build(world, loadout));
+
+    private static void Build(World world, StartUpInventory loadout)
+    {
+        Box(world, "floor", new Vector3(0, -0.05f, 0), new Vector3(12, 0.1f, 12), Concrete);
+        Box(world, "ceiling", new Vector3(0, 3.05f, 0), new Vector3(12, 0.1f, 12), Plaster);
+        Box(world, "wall north", new Vector3(0, 1.5f, 6), new Vector3(12, 3, 0.2f), Plaster);
+        Box(world, "wall east", new Vector3(6, 1.5f, 0), new Vector3(0.2f, 3, 12), Plaster);
+        Box(world, "wall west", new Vector3(-6, 1.5f, 0), new Vector3(0.2f, 3, 12), Plaster);
+        // The south wall has a doorway, 1 m wide and 2.1 m high.
+        Box(world, "wall south left", new Vector3(-3.25f, 1.5f, -6), new Vector3(5.5f, 3, 0.2f), Plaster);
+        Box(world, "wall south right", new Vector3(3.25f, 1.5f, -6), new Vector3(5.5f, 3, 0.2f), Plaster);
+        Box(world, "lintel", new Vector3(0, 2.55f, -6), new Vector3(1, 0.9f, 0.2f), Plaster);
+        // A partition to stack up on.
+        Box(world, "partition", new Vector3(-2.5f, 1.5f, 1.5f), new Vector3(4, 3, 0.2f), Plaster);
+
+        Box(world, "crate", new Vector3(2.5f, 0.5f, 3), Vector3.One, Wood, yaw: 15);
+        Box(world, "crate small", new Vector3(2.6f, 1.3f, 3.1f), new Vector3(0.6f, 0.6f, 0.6f), Wood, yaw: -20);
+        Box(world, "crate low", new Vector3(-4, 0.4f, 4.5f), new Vector3(1.4f, 0.8f, 0.9f), Wood);
+        Box(world, "cabinet", new Vector3(5.4f, 1, -2), new Vector3(0.8f, 2, 1.6f), Steel);
+        GameObject pillar = Shape(world, "pillar", PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 2.5f), new Vector3(0.5f, 3, 0.5f), Concrete);
+        pillar.AddComponent<CapsuleCollider>().Height = 1;
+
+        GameObject target = Shape(world, "target", PrimitiveShape.Cube, new Vector3(-1.2f, 1.1f, 4), new Vector3(0.5f, 0.5f, 0.5f), Steel);
+        target.AddComponent<TestRangeSpinner>();
+        Shape(world, "ball", PrimitiveShape.Sphere, new Vector3(-0.3f, 0.25f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), Color.FromBytes(190, 40, 36));
+
+        foreach (float x in (ReadOnlySpan<float>)[-1f, 0.5f, 2f])
+            world.Instantiate(PracticeTargetPrefab.Target, new Vector3(x, 0, 1), Angles.FromEuler(0, 180, 0));
+        Box(world, "backstop", new Vector3(1.3f, 1.1f, 1.6f), new Vector3(3.2f, 2.2f, 0.08f), Plywood)
+            .AddComponent<ImpactSelector>().SetSurface(SurfaceKind.Wood);
+
+        // A work lamp on the cabinet throws a cone across the crates; blue light spills in at the door.
+        GameObject lamp = world.CreateObject("work lamp");
+        lamp.Transform.LocalPosition = new Vector3(5.2f, 2.3f, -1.2f);
+        lamp.Transform.LookAt(new Vector3(2.5f, 0.5f, 3));
+        Light spot = lamp.AddComponent<Light>();
+        spot.Kind = LightKind.Spot;
+        spot.Color = Color.FromBytes(255, 244, 220);
+        spot.Intensity = 5f;
+        spot.Range = 9f;
+        spot.SpotAngle = 40f;
+        PointLight(world, new Vector3(0, 1.2f, -6.8f), Color.FromBytes(60, 110, 255), 2.2f, 2.4f, lampShade: false);
+        // A red warning lamp in the far corner behind the partition.
+        PointLight(world, new Vector3(-5.4f, 1.0f, 5.4f), Color.FromBytes(255, 50, 40), 2.5f, 5, lampShade: false);
+        Shape(world, "warning lamp", PrimitiveShape.Sphere, new Vector3(-5.6f, 1.0f, 5.6f), new Vector3(0.2f, 0.2f, 0.2f), Color.FromBytes(255, 70, 60))
+            .GetComponent<MeshRenderer>()!.Emissive = true;
+
+        PointLight(world, new Vector3(-2.5f, 2.8f, 3.5f), Warm, 0.9f, 8);
+        PointLight(world, new Vector3(3, 2.8f, 1), Warm, 0.8f, 8);
+        PointLight(world, new Vector3(0, 2.8f, -4), Color.FromBytes(200, 220, 255), 0.6f, 7);
+
+        GameObject sun = world.CreateObject("moon");
+        sun.Transform.LocalRotation = Angles.FromEuler(50, 30, 0);
+        Light moon = sun.AddComponent<Light>();
+        moon.Kind = LightKind.Directional;
+        moon.Color = Color.FromBytes(150, 170, 210);
+        moon.Intensity = 0.25f;
+
+        world.Navigation.Bake(ColliderBakeInput.From(world, walkableMask: 1, blockingMask: 1,
+            [NavBox.FromMinMax(new Vector3(-0.5f, 0, -6.3f), new Vector3(0.5f, 2.1f, -5.7f))]));
+
+        // The player stands at the door end with the game's loadout, facing the targets.
+        GameLayers.Define(world);
+        EffectPrefabs.EnsurePooler(world);
+        world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
+    }
+
+    private static GameObject Box(World world, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
+    {
+        GameObject box = Shape(world, name, PrimitiveShape.Cube, position, size, color);
+        box.Transform.LocalRotation = Angles.FromEuler(0, yaw, 0);
+        box.GetComponent<MeshRenderer>()!.Static = true;
+        box.AddComponent<BoxCollider>();
+        return box;
+    }
+
+    private static GameObject Shape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
+    {
+        GameObject obj = world.CreateObject(name);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return obj;
+    }
+
+    private static void PointLight(World world, Vector3 position, Color color, float intensity, float range, bool lampShade = true)
+    {
+        GameObject obj = world.CreateObject("ceiling light");
+        obj.Transform.LocalPosition = position;
+        Light light = obj.AddComponent<Light>();
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        if (!lampShade) return;
+        Shape(world, "lamp", PrimitiveShape.Sphere, position + new Vector3(0, 0.1f, 0), new Vector3(0.25f, 0.12f, 0.25f), Color.FromBytes(255, 236, 200))
+            .GetComponent<MeshRenderer>()!.Emissive = true;
+    }
+}

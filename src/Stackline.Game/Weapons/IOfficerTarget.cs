@@ -1,7 +1,0 @@
-namespace Stackline.Game.Weapons;
-
-/// <summary>An officer as the player's shot hurts it.</summary>
-public interface IOfficerTarget
-{
-    void TakeDamage(float damage);
-}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Stackline.Engine.Input;
+using Stackline.Engine.Maths;
+using Stackline.Engine.Scene;
+using Stackline.Engine.UI;
+using Stackline.Game.Weapons;
+
+namespace Stackline.Game.Tests.Players;
+
+using Stackline.Game.Players;
+
+public sealed class PlayerFrameTests
+{
+    [Theory]
+    [InlineData("M4", "M1911", "M4 M1911 Breacher Flashbang Smoke Syringe", 4)]
+    [InlineData("AK47", "EDER22", "AK47 EDER22 Breacher Flashbang Smoke Syringe", 4)]
+    [InlineData("none", "none", "Breacher Flashbang Smoke Syringe", 0)]
+    public void The_loadout_fills_the_inventory_and_the_read_outs(string primary, string secondary, string carried, int magazineBars)
+    {
+        using var ground = new PlayerGround(inventory: new StartUpInventory { primaryItem = primary, secondaryItem = secondary });
+        Player player = ground.Player;
+
+        Assert.Equal(carried, string.Join(' ', player.gunsInInventory.Select(item => item.Name)));
+        Assert.Same(player.gunsInInventory[0], player.currentWeapon);
+        Assert.True(player.currentWeapon!.ActiveSelf);
+        Assert.All(player.gunsInInventory.Skip(1), item => Assert.False(item.ActiveSelf));
+        Assert.Equal(magazineBars, player.mags.Count(bar => bar.Visible));
+        Assert.Equal(magazineBars, player.magBackgrounds.Count(bar => bar.Visible));
+
+        bool tube = magazineBars == 0;
+        Assert.Equal(tube, player.ammoText1!.Visible);
+        Assert.Equal(tube, player.slash!.Visible);
+        if (tube)
+        {
+            Assert.Equal("4", player.ammoText1.Text);
+            Assert.Equal("8", player.ammoText2!.Text);
+        }
+
+        string[] shownPictures = [.. player.primaryWeaponImages.Concat(player.secondaryWeaponImages).Where(p => p.ActiveSelf).Select(p => p.Name)];
+        string[] expectedPictures = tube ? [] : [$"primary {primary}", $"secondary {secondary}"];
+        Assert.Equal(expectedPictures, shownPictures);
+    }
+
+    [Fact]
+    public void The_screen_stays_dark_for_two_seconds_then_fades_in_and_the_fade_image_goes()
+    {
+        using var ground = new PlayerGround();
+        Image fade = ground.Player.image!;
+        ground.Seconds(1.5f);
+        Assert.Equal(1f, fade.Color.A);
+
+        Assert.True(ground.Host.RunUntil(() => !fade.Visible, 5f));
+        Assert.Equal(0f, fade.Color.A);
+    }
+
+    [Fact]
+    public void While_kicking_the_legs_kick_and_the_stick_does_nothing_then_walking_resumes()
+    {
+        using var ground = new PlayerGround();
+        Player player = ground.Player;
+        player.kicking = true;
+        ground.HoldStick(new Vector2(0f, 1f));
+        Assert.Equal(0f, ground.HorizontalSpeed(0.5f), 3);
+        Assert.True(player.legsAnim!.GetBool("kick"));
+
+        player.kicking = false;
+        ground.Host.Step(2);
+        Assert.False(player.legsAnim.GetBool("kick"));
+        Assert.Equal(1f, ground.HorizontalSpeed(0.5f), 2);
+    }
+
+    [Fact]
+    public void In_the_under_door_view_only_the_under_door_camera_turns_and_only_so_far()
+    {
+        using var ground = new PlayerGround();
+        Player player = ground.Player;
+        GameObject underDoor = ground.World.CreateObject("under-door camera");
+        underDoor.SetActive(false);
+        player.udcCameraObject = underDoor;
+        player.usingUDC = true;
+        ground.Host.Step();
+        Assert.True(underDoor.ActiveSelf);
+
+        int finger = ground.FingerDown(new Vector2(1250f, 260f));
+        for (int i = 0; i < 10; i++)
+        {
+            ground.Input.TouchDrag(finger, new Vector2(40f, -40f));
+            ground.Host.Step();
+        }
+
+        Assert.Equal(player.yClamp, Angles.Signed(underDoor.Transform.LocalEulerAngles).Y, 2);
+        Assert.Equal(0f, player.xRotation);
+        Assert.Equal(0f, ground.Yaw, 3);
+
+        player.usingUDC = false;
+        ground.Host.Step();
+        Assert.False(underDoor.ActiveSelf);
+    }
+
+    [Fact]
+    public void Walking_through_a_doorway_the_player_knows_which_side_of_it_they_are_on()
+    {
+        using var ground = new PlayerGround();
+        ground.HoldStick(new Vector2(0f, 1f));
+        Assert.True(ground.Host.RunUntil(() => ground.Player.positive, 5f));
+        Assert.InRange(ground.Position.Z, 2f, 4f);
+
+        Assert.True(ground.Host.RunUntil(() => !ground.Player.positive, 5f));
+        Assert.InRange(ground.Position.Z, 4f, 6f);
+    }
+
+    [Fact]
+    public void Esc_pauses_the_mission_and_resumes_it_and_restart_leaves_through_the_game()
+    {
+        using var ground = new PlayerGround();
+        PauseMenu menu = ground.World.FindObjectOfType<PauseMenu>()!;
+        int restarts = 0;
+        menu.onRestart = () => restarts++;
+        ground.HoldStick(new Vector2(0f, 1f));
+
+        ground.Input.Tap(Key.Escape);
+        ground.Host.Step();
+        Assert.True(menu.IsPaused);
+        Assert.Equal(0f, ground.World.Clock.TimeScale);
+        Assert.Equal(0f, ground.HorizontalSpeed(0.5f));
+
+        ground.Input.Tap(Key.Escape);
+        ground.Host.Step(2);
+        Assert.False(menu.IsPaused);
+        Assert.Equal(1f, ground.World.Clock.TimeScale);
+        Assert.True(ground.HorizontalSpeed(0.5f) > 0.9f);
+
+        ground.Input.Tap(Key.Escape);
+        ground.Host.Step(2);
+        ground.Tap("restart");
+        Assert.Equal(1, restarts);
+        Assert.False(menu.IsPaused);
+        Assert.Equal(1f, ground.World.Clock.TimeScale);
+    }
+}

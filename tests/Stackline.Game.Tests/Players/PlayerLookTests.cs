@@ -1,0 +1,102 @@
+using System.Numerics;
+using Stackline.Engine.Scene;
+
+namespace Stackline.Game.Tests.Players;
+
+public sealed class PlayerLookTests
+{
+    // Places on each half of the 1920-pixel screen that no control covers.
+    private static readonly Vector2 LeftHalf = new(400f, 260f);
+    private static readonly Vector2 RightHalf = new(1250f, 260f);
+
+    [Fact]
+    public void A_finger_on_the_right_half_turns_the_body_and_holding_it_still_stops_the_turn()
+    {
+        using var ground = new PlayerGround();
+        int finger = ground.FingerDown(RightHalf);
+        ground.Input.TouchDrag(finger, new Vector2(12f, 0f));
+        ground.Host.Step();
+        float turned = ground.Yaw;
+        Assert.True(turned > 5f);
+
+        ground.Host.Step(5);
+        Assert.Equal(turned, ground.Yaw, 3);
+        Assert.Equal(Vector2.Zero, ground.Player.lookInput);
+    }
+
+    [Fact]
+    public void A_finger_that_lands_on_the_left_half_never_steers_even_on_the_right()
+    {
+        using var ground = new PlayerGround();
+        int finger = ground.FingerDown(LeftHalf);
+        ground.Input.TouchMove(finger, RightHalf);
+        ground.Host.Step();
+        ground.Input.TouchDrag(finger, new Vector2(200f, 80f));
+        ground.Host.Step();
+
+        Assert.Equal(0f, ground.Yaw, 3);
+        Assert.Equal(0f, ground.Player.xRotation);
+        Assert.Equal(-1, ground.Player.rightFingerId);
+    }
+
+    [Fact]
+    public void A_second_finger_on_the_right_is_ignored_until_the_first_lifts()
+    {
+        using var ground = new PlayerGround();
+        int first = ground.FingerDown(RightHalf);
+        int second = ground.FingerDown(RightHalf + new Vector2(200f, 0f));
+        ground.Input.TouchDrag(second, new Vector2(30f, 0f));
+        ground.Host.Step();
+        Assert.Equal(0f, ground.Yaw, 3);
+
+        ground.Input.TouchEnd(first);
+        ground.Host.Step();
+        ground.Input.TouchDrag(second, new Vector2(30f, 0f));
+        ground.Host.Step();
+        Assert.Equal(0f, ground.Yaw, 3);
+
+        int third = ground.FingerDown(RightHalf);
+        ground.Input.TouchDrag(third, new Vector2(30f, 0f));
+        ground.Host.Step();
+        Assert.True(ground.Yaw > 10f);
+    }
+
+    [Theory]
+    [InlineData("finger up", false, -400f, -80f)]
+    [InlineData("finger down", false, 400f, 80f)]
+    [InlineData("mouse up", true, -2000f, -80f)]
+    [InlineData("mouse down", true, 2000f, 80f)]
+    public void Repeated_drags_stop_the_pitch_at_its_clamp(string _, bool mouse, float pixelsDown, float expectedPitch)
+    {
+        using var ground = new PlayerGround();
+        int finger = mouse ? 0 : ground.FingerDown(RightHalf + new Vector2(0f, 400f));
+        for (int i = 0; i < 6; i++)
+        {
+            if (mouse) ground.Input.MoveMouse(new Vector2(0f, pixelsDown));
+            else ground.Input.TouchDrag(finger, new Vector2(0f, pixelsDown));
+            ground.Host.Step();
+        }
+
+        Assert.Equal(expectedPitch, ground.Player.xRotation);
+        Transform view = ground.Player.worldCamera!;
+        // Looking up raises the view's forward; looking down lowers it.
+        Assert.Equal(-MathF.Sin(expectedPitch * MathF.PI / 180f), view.Forward.Y, 2);
+    }
+
+    [Fact]
+    public void The_mouse_turns_the_body_without_limit()
+    {
+        using var ground = new PlayerGround();
+        Vector2 perDegree = ground.Player.MousePixelsPerDegree();
+        for (int i = 0; i < 8; i++)
+        {
+            ground.Input.MoveMouse(new Vector2(90f * perDegree.X, 0f));
+            ground.Host.Step();
+        }
+        // Eight quarter turns to the right bring the body round twice.
+        Assert.Equal(0f, ground.Yaw, 1);
+        ground.Input.MoveMouse(new Vector2(45f * perDegree.X, 0f));
+        ground.Host.Step();
+        Assert.Equal(45f, ground.Yaw, 1);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Stackline.Engine.Input;
+using Stackline.Engine.Maths;
+using Stackline.Engine.Physics;
+using Stackline.Engine.Rendering;
+using Stackline.Engine.Services;
+using Stackline.Game.Weapons;
+
+namespace Stackline.Game.Tests.Players;
+
+public sealed class PlayerVitalsTests
+{
+    [Fact]
+    public void Two_hits_open_one_wound_that_darkens_the_view_and_drains_health_until_treated()
+    {
+        using var ground = new PlayerGround();
+        var player = ground.Player;
+        player.TakeDamage(30f);
+        player.TakeDamage(30f);
+        Assert.Equal(40f, player.health, 3);
+        Assert.True(player.bleeding);
+        Assert.Equal("40", player.healthText!.Text);
+        Assert.Equal(0.3f, player.vignette!.VignetteIntensity, 2);
+
+        ground.Seconds(5f);
+        Assert.Equal(0.5f, player.vignette.VignetteIntensity, 1);
+        ground.Seconds(15f);
+        Assert.Equal(35f, player.health, 1);
+        Assert.Equal(0.7f, player.vignette.VignetteIntensity, 2);
+
+        // The healing clip's event closes the wound; what was lost stays lost.
+        player.GameObject.SendEvent("StopBleeding");
+        ground.Seconds(0.7f);
+        Assert.False(player.bleeding);
+        Assert.Equal(0f, player.vignette.VignetteIntensity);
+        float healed = player.health;
+        ground.Seconds(2f);
+        Assert.Equal(healed, player.health);
+
+        player.TakeDamage(10f);
+        Assert.True(player.bleeding);
+        Assert.Equal(0.3f, player.vignette.VignetteIntensity, 2);
+    }
+
+    [Fact]
+    public void Bleeding_out_drops_the_body_and_the_view_falls_with_the_head()
+    {
+        using var ground = new PlayerGround();
+        var player = ground.Player;
+        player.TakeDamage(99.9f);
+        ground.Seconds(1f);
+
+        Assert.False(player.isAlive);
+        Assert.False(player.legs!.ActiveSelf);
+        Assert.False(player.currentWeapon!.ActiveSelf);
+        Assert.False(player.characterController!.DetectCollisions);
+        Assert.True(player.head!.ActiveSelf);
+        Assert.False(player.head.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Same(player.head.Transform, player.worldCamera!.Parent);
+        Assert.True(player.worldCamera.Position.Y < 1.2f, $"camera still at {player.worldCamera.Position.Y}");
+
+        // Hits after death still land, and the view keeps lying where it fell.
+        player.TakeDamage(1000f);
+        Assert.True(player.health < -900f);
+    }
+
+    [Fact]
+    public void The_kick_levels_a_raised_view_and_brings_it_back_without_turning_through_the_vertical()
+    {
+        using var ground = new PlayerGround();
+        var player = ground.Player;
+        Vector2 perDegree = player.MousePixelsPerDegree();
+        ground.Input.MoveMouse(new Vector2(0f, -20f * perDegree.Y));
+        ground.Host.Step();
+        Assert.Equal(-20f, player.xRotation, 1);
+
+        player.kicking = true;
+        player.StartSequence(player.KickDoorCam());
+        var shaker = player.worldCamera!.GameObject.GetComponentInParent<CameraShaker>()!;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        bool shook = false;
+        for (int frame = 0; frame < 120 && player.kicking; frame++)
+        {
+            ground.Host.Step();
+            Vector3 euler = Angles.Signed(player.viewRoot!.LocalEulerAngles);
+            Assert.Equal(0f, euler.Y, 2);
+            lowest = MathF.Min(lowest, euler.X);
+            highest = MathF.Max(highest, euler.X);
+            shook |= shaker.IsShaking;
+        }
+
+        Assert.False(player.kicking);
+        Assert.True(shook);
+        Assert.Equal(0f, highest, 1);
+        Assert.Equal(-20f, lowest, 1);
+        Assert.Equal(-20f, Angles.Signed(player.viewRoot!.LocalEulerAngles).X, 1);
+    }
+
+    [Fact]
+    public void Night_vision_runs_its_battery_flat_and_then_never_comes_back()
+    {
+        using var ground = new PlayerGround();
+        var player = ground.Player;
+        player.nvBattery = 5f;
+        player.nvDepletion = 1f;
+        ground.Input.Tap(Key.N);
+        ground.Host.Step();
+        Assert.True(player.isNvActive);
+        Assert.True(player.postProcessingNv!.ActiveSelf);
+        Assert.True(player.DirectionalLight!.ActiveSelf);
+        Assert.True(player.nvVignette!.ActiveSelf);
+
+        ground.Seconds(4.5f);
+        Assert.True(player.isNvActive);
+        Assert.Equal(0.005f, player.nvImage!.FillAmount, 2);
+        ground.Seconds(1f);
+        Assert.False(player.isNvActive);
+        Assert.False(player.canActivateNV);
+        Assert.False(player.postProcessingNv.ActiveSelf);
+        Assert.Equal(0f, player.nvImage.FillAmount);
+
+        ground.Input.Tap(Key.N);
+        ground.Host.Step();
+        Assert.False(player.postProcessingNv.ActiveSelf);
+        ground.Host.Step(2);
+        Assert.False(player.isNvActive);
+        Assert.False(player.postProcessingNv.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 1)]
+    [InlineData(0.6f, 2)]
+    public void A_second_chemical_light_drops_only_after_the_cooldown(float gap, int expected)
+    {
+        using var ground = new PlayerGround();
+        ground.Input.Tap(Key.G);
+        ground.Host.Step();
+        ground.Seconds(gap);
+        ground.Input.Tap(Key.G);
+        ground.Host.Step();
+        ground.Seconds(3f);
+
+        var lights = new List<Light>();
+        ground.World.FindObjectsOfType(lights);
+        Light[] chem = [.. lights.Where(l => l.GameObject.Name == "chem light")];
+        Assert.Equal(expected, chem.Length);
+        Assert.All(chem, l => Assert.True(l.Enabled && l.GameObject.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_light_control_switches_the_weapon_flashlight_only_where_one_is_fitted(bool fitted)
+    {
+        using var ground = new PlayerGround(inventory: new StartUpInventory { hasPrimaryFlashLight = fitted });
+        Gun gun = ground.Player.currentGun!;
+        bool before = gun.spotLight!.Enabled;
+
+        ground.Input.Tap(Key.L);
+        ground.Host.Step(3);
+        Assert.Equal(fitted ? !before : before, gun.spotLight.Enabled);
+        Assert.Equal(fitted ? !before : before, gun.lightActive);
+        ground.Input.Tap(Key.L);
+        ground.Host.Step(3);
+        Assert.Equal(before, gun.spotLight.Enabled);
+    }
+
+    [Fact]
+    public void Running_spends_stamina_and_it_returns_only_after_a_rest_on_the_ground()
+    {
+        using var ground = new PlayerGround();
+        var player = ground.Player;
+        int finger = ground.HoldStick(new Vector2(0f, 1f));
+        ground.Input.Hold(Key.LeftShift);
+        ground.Seconds(2f);
+        Assert.Equal(Stackline.Game.Players.PlayerMoveStatus.Running, player.movementStatus);
+        Assert.InRange(player.stamina, 75f, 85f);
+        Assert.Equal(((int)player.stamina).ToString(System.Globalization.CultureInfo.InvariantCulture), player.staminaText!.Text);
+
+        ground.Input.Release(Key.LeftShift);
+        ground.Input.TouchEnd(finger);
+        ground.Host.Step(2);
+        float tired = player.stamina;
+        ground.Seconds(1.5f);
+        Assert.Equal(tired, player.stamina);
+        ground.Seconds(2f);
+        Assert.True(player.stamina > tired + 10f);
+
+        // Rested to the full on slow frames, the read-out still says 100.
+        ground.Host.FrameTime = 0.1f;
+        ground.Host.Step(80);
+        Assert.Equal(100f, player.stamina);
+        Assert.Equal("100", player.staminaText.Text);
+    }
+}
