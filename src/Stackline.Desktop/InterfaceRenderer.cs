@@ -60,7 +60,7 @@ internal sealed class InterfaceRenderer : IDisposable
         int width = world.Input.ScreenWidth > 0 ? world.Input.ScreenWidth : Raylib.GetScreenWidth();
         int height = world.Input.ScreenHeight > 0 ? world.Input.ScreenHeight : Raylib.GetScreenHeight();
         _screen = new ScreenRect(0f, 0f, width, height);
-        IReadOnlyList<Canvas> canvases = world.Interface.Canvases;
+        IReadOnlyList<Canvas> canvases = world.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];

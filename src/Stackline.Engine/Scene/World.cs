@@ -32,12 +32,12 @@ public sealed class World
         Sequences = new SequenceRunner(Clock);
         Scenes = new SceneManager(this);
         _lifeCycle = new LifeCycle(this);
-        Interface = new UiSystem(this);
+        Ui = new UiSystem(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
-        AddSystem(FramePhase.Input, Interface);
+        AddSystem(FramePhase.Input, Ui);
         AddSystem(FramePhase.Navigation, Navigation);
         AddSystem(FramePhase.Animation, Animation);
         AddSystem(FramePhase.Physics, Physics);
@@ -64,7 +64,8 @@ public sealed class World
 
     public AudioSystem Audio { get; }
 
-    public UiSystem Interface { get; }
+    /// <summary>The on-screen interface: canvases, controls and the touches they claim.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The mesh renderers on active objects, for the renderer to draw.</summary>
     public ComponentRoster<MeshRenderer> MeshRenderers { get; } = new();

@@ -25,7 +25,7 @@ public sealed class UiGarbageTests
         for (int i = 0; i < 100; i++)
         {
             screen.Input.TouchDrag(0, new Vector2(i % 2 == 0 ? 3 : -3, 1)).Read();
-            screen.World.Interface.Step();
+            screen.World.Ui.Step();
             shaker.RunLateUpdate();
             ads.Step();
             sum += stick.Horizontal + stick.Vertical + (shoot.IsPressed ? 1 : 0);

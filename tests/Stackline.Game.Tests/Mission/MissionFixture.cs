@@ -71,7 +71,7 @@ internal sealed class MissionFixture : IDisposable
     public void Tap(string controlName)
     {
         Button button = FindControl(controlName);
-        Assert.True(World.Interface.TryGetScreenRect(button.Transform, out ScreenRect rect, out _));
+        Assert.True(World.Ui.TryGetScreenRect(button.Transform, out ScreenRect rect, out _));
         Input.TouchTap(_finger++, rect.Center);
         Host.Step(2);
     }
