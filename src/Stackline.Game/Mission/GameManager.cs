@@ -15,11 +15,10 @@ namespace Stackline.Game.Mission;
 public sealed class GameManager : Behaviour
 {
     /// <summary>
-    /// The tally of the mission being played. Per game thread, so worlds stepped side by side
-    /// (headless runs) never share one; a scene load clears it with its manager.
+    /// The tally of the mission being played in <paramref name="world"/>, or null. Each world has
+    /// its own, so worlds stepped side by side never share one; a scene load clears it with its manager.
     /// </summary>
-    [ThreadStatic]
-    public static GameManager? instance;
+    public static GameManager? Instance(World world) => world.Single<GameManager>();
 
     // Objectives: suspects not yet arrested or dead, plus laptops not yet taken.
     public int noOfAgents;
@@ -77,8 +76,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        // A manager left over from another world (a finished run on this thread) counts as gone.
-        if (!instance.IsAlive() || instance!.World != World) instance = this;
+        // The first manager of the mission keeps the tally.
+        if (World.Single<GameManager>() is null) World.SetSingle(this);
 
         if (bombMode && c4.IsAlive() && bombTransforms.Count > 0)
         {
@@ -188,6 +187,6 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        World.ClearSingle(this);
     }
 }

@@ -51,7 +51,7 @@ internal sealed class MissionFixture : IDisposable
 
     public World World => Host.World;
 
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => GameManager.Instance(World)!;
 
     public Player Player => World.FindObjectOfType<Player>()!;
 
