@@ -82,7 +82,7 @@ public sealed class GameManager : Behaviour
         if (bombMode && c4.IsAlive() && bombTransforms.Count > 0)
         {
             Transform spot = bombTransforms[World.Random.Index(bombTransforms.Count)];
-            if (spot.IsAlive()) c4!.Transform.Position = spot.Position;
+            if (spot.IsAlive()) c4.Transform.Position = spot.Position;
         }
 
         if (hasTraps)
@@ -101,7 +101,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (player.IsAlive() && !player!.isAlive && doOnce)
+        if (player.IsAlive() && !player.isAlive && doOnce)
         {
             doOnce = false;
             Invoke(nameof(ShowGameOverPanel), 1f);
@@ -113,11 +113,11 @@ public sealed class GameManager : Behaviour
         }
         else if (rescueMode)
         {
-            if (noOfAgents <= 0 && torus.IsAlive() && !torus!.ActiveSelf) torus.SetActive(true);
+            if (noOfAgents <= 0 && torus.IsAlive() && !torus.ActiveSelf) torus.SetActive(true);
             if (noOfHostages > 0) return;
         }
 
-        if (noOfAgents <= 0 && doOnce2 && EndMissionPanel.IsAlive()) EndMissionPanel!.SetActive(true);
+        if (noOfAgents <= 0 && doOnce2 && EndMissionPanel.IsAlive()) EndMissionPanel.SetActive(true);
     }
 
     public void ChangeScene(int value)
@@ -157,11 +157,11 @@ public sealed class GameManager : Behaviour
             letter = "F";
         }
 
-        if (rating.IsAlive()) rating!.Text = letter;
+        if (rating.IsAlive()) rating.Text = letter;
 
         KeepBestRating(letter);
 
-        if (gameOverPanel.IsAlive()) gameOverPanel!.SetActive(true);
+        if (gameOverPanel.IsAlive()) gameOverPanel.SetActive(true);
         World.Clock.TimeScale = 0f;
     }
 
@@ -175,13 +175,13 @@ public sealed class GameManager : Behaviour
 
     private static void SetCount(Label? label, int value)
     {
-        if (label.IsAlive()) label!.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (label.IsAlive()) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void SetText(Label? label, string text, Color color)
     {
         if (!label.IsAlive()) return;
-        label!.Text = text;
+        label.Text = text;
         label.Color = color;
     }
 
