@@ -1,5 +1,4 @@
 using Stackline.Engine.Scene;
-using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Mission;
@@ -11,9 +10,9 @@ using Stackline.Game.Weapons;
 namespace Stackline.Game.Scenes;
 
 /// <summary>
-/// A mission scene: the level from its file with a door and its entrance marker in every doorway
-/// that has one, the effects pool, the player at the level's start with the chosen loadout, and the tally with its end panel and debrief, filled from what the
-/// level places.
+/// A mission scene, each subsystem building its part from the built level in turn: the scenery,
+/// the effects pool, the player at the level's start with the chosen loadout, a door and its
+/// entrance marker in every doorway that has one, and the tally with its end panel and debrief.
 /// </summary>
 public static class MissionScene
 {
@@ -45,34 +44,6 @@ public static class MissionScene
         }
         player.AddComponent<DoorDebugKeys>();
 
-        GameManager tally = world.CreateObject("GameManager").AddComponent<GameManager>();
-        tally.player = body;
-        tally.startUpInventory = loadout;
-        tally.ratingKey = level.ratingKey;
-        tally.noOfAgents = level.noOfAgents;
-        tally.noOfHostages = level.noOfHostages;
-        tally.bombMode = level.bombMode;
-        tally.rescueMode = level.rescueMode;
-        tally.hasTraps = level.hasTraps;
-        tally.noOfTraps = level.noOfTraps;
-        // Spots and markers for what later missions place there: bomb spots, tripwires, the extraction ring.
-        foreach (Placement spot in level.BombSpots)
-            tally.bombTransforms.Add(Marker(world, "bomb spot", spot.Position, active: true).Transform);
-        foreach (TrapDefinition trap in level.Traps)
-            tally.traps.Add(Marker(world, trap.Id ?? "tripwire", (trap.From + trap.To) * 0.5f, active: false));
-        if (level.Extraction is { } extraction)
-        {
-            tally.torus = Marker(world, "extraction", extraction.Position, active: false);
-            tally.torus.Tag = GameTags.Torus;
-        }
-        MissionPanels.Build(world, tally, exitScene);
-    }
-
-    private static GameObject Marker(World world, string name, System.Numerics.Vector3 position, bool active)
-    {
-        GameObject marker = world.CreateObject(name);
-        marker.Transform.Position = position;
-        marker.SetActive(active);
-        return marker;
+        GameManagerPrefab.Build(world, level, body, loadout, exitScene);
     }
 }

@@ -4,6 +4,7 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Services;
+using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Players;
@@ -173,7 +174,7 @@ public sealed class PlayerVitalsTests
         int finger = ground.HoldStick(new Vector2(0f, 1f));
         ground.Input.Hold(Key.LeftShift);
         ground.Seconds(2f);
-        Assert.Equal(Stackline.Game.Players.PlayerMoveStatus.Running, player.movementStatus);
+        Assert.Equal(PlayerMoveStatus.Running, player.movementStatus);
         Assert.InRange(player.stamina, 75f, 85f);
         Assert.Equal(((int)player.stamina).ToString(System.Globalization.CultureInfo.InvariantCulture), player.staminaText!.Text);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Game.Content.Scenario;
+using Stackline.Game.Tests.Players;
 
 namespace Stackline.Game.Tests.Scenario;
 
@@ -51,7 +52,7 @@ public sealed class ScenarioScriptTests
     [Fact]
     public void A_press_with_a_span_holds_the_control_down_until_it_ends()
     {
-        using var ground = new Stackline.Game.Tests.Players.PlayerGround();
+        using var ground = new PlayerGround();
         var script = new ScenarioInput(ground.World, ScenarioScript.Parse(["""{"t": 0.5, "press": "shoot", "for": 0.5}"""], "hold"), inner: null);
         ground.Host.Input = _ => script.Read();
         // The automatic rifle in hand fires for as long as the control is down.

@@ -5,6 +5,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Doors;
+using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;
@@ -71,7 +72,7 @@ public sealed class FiringTests
     private static float WallX(FiringRange range, float viewportX)
     {
         Engine.Maths.Ray ray = range.Player.cam!.ViewportPointToRay(new Vector2(viewportX, 0.5f));
-        Assert.True(range.World.Physics.Raycast(ray, out RaycastHit hit, 50f, Stackline.Game.Players.PlayerPrefab.ShootableMask));
+        Assert.True(range.World.Physics.Raycast(ray, out RaycastHit hit, 50f, PlayerPrefab.ShootableMask));
         return hit.Point.X - range.Eye.X;
     }
 
