@@ -4,7 +4,6 @@ using Stackline.Desktop;
 using Stackline.Engine.Hosting;
 using Stackline.Game.Scenes;
 using Camera = Stackline.Engine.Rendering.Camera;
-using MeshRenderer = Stackline.Engine.Rendering.MeshRenderer;
 
 namespace Stackline.Bench;
 
@@ -34,10 +33,7 @@ internal static class RenderBench
         using var renderer = new SceneRenderer();
         using var post = new PostProcess();
         using var bare = new StaticBatch();
-        var statics = new List<MeshRenderer>();
-        host.World.FindObjectsOfType(statics);
-        statics.RemoveAll(r => !StaticBatch.Takes(r));
-        bare.Rebuild(statics);
+        bare.Rebuild([.. host.World.MeshRenderers.Where(StaticBatch.Takes)]);
         Camera eye = Camera.FindMain(host.World)!;
         Camera3D camera = Mirror.View(eye);
 

@@ -60,7 +60,7 @@ internal sealed class InterfaceRenderer : IDisposable
         int width = world.Input.ScreenWidth > 0 ? world.Input.ScreenWidth : Raylib.GetScreenWidth();
         int height = world.Input.ScreenHeight > 0 ? world.Input.ScreenHeight : Raylib.GetScreenHeight();
         _screen = new ScreenRect(0f, 0f, width, height);
-        IReadOnlyList<Canvas> canvases = world.Interface.Canvases;
+        IReadOnlyList<Canvas> canvases = world.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -68,7 +68,7 @@ internal sealed class InterfaceRenderer : IDisposable
             DrawElement(canvas.Transform, _screen, canvas.ScaleFor(width, height), greyed: false);
         }
         _captions.Draw(world.Audio.Captions, world.Clock.UnscaledTime, width, height);
-        if (world.Ads.Panel is { } panel) _ad.Draw(panel, width, height);
+        if (world.Single<Advertising>()?.Panel is { } panel) _ad.Draw(panel, width, height);
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -12,7 +12,7 @@ internal sealed class LightChooser
     private readonly List<(float Score, Light Light)> _candidates = [];
     private readonly Comparison<(float Score, Light Light)> _byScore = static (a, b) => b.Score.CompareTo(a.Score);
 
-    /// <summary>Fills <paramref name="chosen"/> with at most <paramref name="limit"/> point and spot lights.</summary>
+    /// <summary>Fills <paramref name="chosen"/> with at most <paramref name="limit"/> point and spot lights of <paramref name="lights"/> (those on active objects).</summary>
     public void Choose(IReadOnlyList<Light> lights, Vector3 eye, int limit, List<Light> chosen)
     {
         chosen.Clear();
@@ -20,7 +20,7 @@ internal sealed class LightChooser
         for (int i = 0; i < lights.Count; i++)
         {
             Light light = lights[i];
-            if (!light.Enabled || light.Intensity <= 0 || light.Kind == LightKind.Directional || !light.GameObject.ActiveInHierarchy) continue;
+            if (!light.Enabled || light.Intensity <= 0 || light.Kind == LightKind.Directional) continue;
             float distance = Vector3.Distance(light.Transform.Position, eye);
             // A lamp past its own range from the eye still lights what the eye sees, so reach counts too.
             float score = light.Important ? float.MaxValue : light.Intensity * light.Range / (1f + distance * distance);

@@ -26,9 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly CodeMeshCache _codeMeshes = new();
     private readonly LightChooser _chooser = new();
     private readonly SceneLighting _defaultLighting = new();
-    private readonly List<MeshRenderer> _renderers = [];
     private readonly List<MeshRenderer> _statics = [];
-    private readonly List<EngineLight> _lights = [];
     private readonly List<EngineLight> _chosen = [];
     private readonly Vector3[] _lightPosition = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
@@ -84,18 +82,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (eye is null) return;
         Transform view = eye.Transform;
 
-        _renderers.Clear();
-        _lights.Clear();
-        world.FindObjectsOfType(_renderers);
-        world.FindObjectsOfType(_lights);
         SetEnvironment(SceneLighting.Find(world) ?? _defaultLighting);
-        SetLights(view.Position);
+        SetLights(world.Lights, view.Position);
 
         Rlgl.SetClipPlanes(eye.NearClip, eye.FarClip);
         Raylib.BeginMode3D(Mirror.View(eye));
         Raylib.SetShaderValue(_shader, _shader.Locs[(int)ShaderLocationIndex.VectorView], Mirror.Point(view.Position), ShaderUniformDataType.Vec3);
         DrawStatics(world);
-        foreach (MeshRenderer renderer in _renderers)
+        foreach (MeshRenderer renderer in world.MeshRenderers)
         {
             if (!renderer.Visible || StaticBatch.Takes(renderer)) continue;
             Mesh? mesh = renderer.Mesh is { } code ? _codeMeshes.Get(code) : _shapes[(int)renderer.Shape];
@@ -113,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStatics(World world)
     {
         _statics.Clear();
-        foreach (MeshRenderer renderer in _renderers)
+        foreach (MeshRenderer renderer in world.MeshRenderers)
             if (renderer.Visible && StaticBatch.Takes(renderer)) _statics.Add(renderer);
         if (world.Scenes.Active != _batchedScene || _statics.Count != _batch.BoxCount)
         {
@@ -133,17 +127,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locFogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
     }
 
-    private void SetLights(Vector3 eye)
+    private void SetLights(IReadOnlyList<EngineLight> lights, Vector3 eye)
     {
         Vector3 sunDirection = Vector3.UnitY;
         Vector3 sunColor = Vector3.Zero;
-        foreach (EngineLight light in _lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            EngineLight light = lights[i];
             if (light.Kind != LightKind.Directional || !light.Enabled) continue;
             sunDirection = Mirror.Point(light.Transform.Forward);
             sunColor += Mirror.LinearRgb(light.Color) * light.Intensity;
         }
-        _chooser.Choose(_lights, eye, LitShader.MaxLights, _chosen);
+        _chooser.Choose(lights, eye, LitShader.MaxLights, _chosen);
         for (int i = 0; i < _chosen.Count; i++)
         {
             EngineLight light = _chosen[i];

@@ -17,7 +17,7 @@ internal sealed class BroadPhase
     private const int MaxChanged = 1024;
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = [];
+    private readonly ComponentRoster<Collider> _colliders = new();
     private readonly List<Collider> _pending = [];
     private List<Collider> _triggerWork = [];
     private readonly List<ChangedRegion> _changed = [];
@@ -36,7 +36,6 @@ internal sealed class BroadPhase
 
     public void Add(Collider collider)
     {
-        collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
         MarkChanged(collider);
     }
@@ -44,13 +43,7 @@ internal sealed class BroadPhase
     /// <summary>The collider is being destroyed: it leaves the trees and its trigger overlaps end quietly.</summary>
     public void Remove(Collider collider)
     {
-        int index = collider.RegistryIndex;
-        if (index < 0) return;
-        Collider last = _colliders[^1];
-        _colliders[index] = last;
-        last.RegistryIndex = index;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        collider.RegistryIndex = -1;
+        if (!_colliders.Remove(collider)) return;
         Leave(collider);
         TriggerContacts.Forget(collider);
     }

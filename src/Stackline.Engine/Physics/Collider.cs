@@ -37,7 +37,6 @@ public abstract class Collider : Component
     internal bool SettingsStale = true;
     internal bool QueuedForSync;
     internal bool QueuedForTriggers;
-    internal int RegistryIndex = -1;
 
     /// <summary>False while a character capsule has its collisions switched off.</summary>
     internal bool CollisionsOn = true;

@@ -2,7 +2,10 @@ using Stackline.Engine.Scene;
 
 namespace Stackline.Engine.Rendering;
 
-/// <summary>A light at the object's position, shining along its forward direction when it has one.</summary>
+/// <summary>
+/// A light at the object's position, shining along its forward direction when it has one. On the
+/// world's <see cref="World.Lights"/> while its object is active, switched on or not.
+/// </summary>
 public sealed class Light : Component
 {
     public LightKind Kind { get; set; } = LightKind.Point;
@@ -24,4 +27,10 @@ public sealed class Light : Component
     /// weapon flashlight, muzzle flashes and grenade flashes.
     /// </summary>
     public bool Important { get; set; }
+
+    internal override void OnAttached() => World.Lights.Keep(this, GameObject.ActiveInHierarchy);
+
+    internal override void OnActivationChanged(bool active) => World.Lights.Keep(this, active);
+
+    internal override void OnDetached() => World.Lights.Remove(this);
 }

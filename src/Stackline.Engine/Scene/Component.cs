@@ -8,6 +8,9 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
+    /// <summary>Slot on the one roster that keeps this component (colliders, renderers, lights), or −1.</summary>
+    internal int RegistryIndex = -1;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public Transform Transform => GameObject.Transform;
@@ -31,6 +34,11 @@ public abstract class Component
 
     /// <summary>Engine systems register their components here (colliders, animators, sound sources).</summary>
     internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Its object became active or inactive in the hierarchy (not called once it is destroyed).</summary>
+    internal virtual void OnActivationChanged(bool active)
     {
     }
 

@@ -4,6 +4,7 @@ using Stackline.Engine.Audio;
 using Stackline.Engine.Input;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Services;
 using Stackline.Engine.Timing;
 using Stackline.Engine.UI;
@@ -19,6 +20,7 @@ public sealed class World
     private readonly List<GameObject> _objects = [];
     private readonly LifeCycle _lifeCycle;
     private readonly List<IFrameSystem>[] _systems = [[], [], [], [], []];
+    private readonly Dictionary<Type, object> _singles = [];
 
     public World(int seed, PreferenceStore prefs, Logger? log = null)
     {
@@ -30,19 +32,16 @@ public sealed class World
         Sequences = new SequenceRunner(Clock);
         Scenes = new SceneManager(this);
         _lifeCycle = new LifeCycle(this);
-        Interface = new UiSystem(this);
+        Ui = new UiSystem(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
-        Ads = new Advertising(this);
-        Browser = new Browser(Log);
-        AddSystem(FramePhase.Input, Interface);
+        AddSystem(FramePhase.Input, Ui);
         AddSystem(FramePhase.Navigation, Navigation);
         AddSystem(FramePhase.Animation, Animation);
         AddSystem(FramePhase.Physics, Physics);
         AddSystem(FramePhase.Late, Audio);
-        AddSystem(FramePhase.Late, Ads);
     }
 
     public Clock Clock { get; }
@@ -65,11 +64,14 @@ public sealed class World
 
     public AudioSystem Audio { get; }
 
-    public UiSystem Interface { get; }
+    /// <summary>The on-screen interface: canvases, controls and the touches they claim.</summary>
+    public UiSystem Ui { get; }
 
-    public Advertising Ads { get; }
+    /// <summary>The mesh renderers on active objects, for the renderer to draw.</summary>
+    public ComponentRoster<MeshRenderer> MeshRenderers { get; } = new();
 
-    public Browser Browser { get; }
+    /// <summary>The lights on active objects, switched on or not.</summary>
+    public ComponentRoster<Light> Lights { get; } = new();
 
     /// <summary>Where each frame's input comes from; none gives an idle player.</summary>
     public IInputSource? InputSource { get; set; }
@@ -96,6 +98,39 @@ public sealed class World
     internal int SteppingBehaviours => _lifeCycle.SteppingCount;
 
     internal int PendingTimedCalls => TimedCalls.Count;
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> this world shares (the tally, the effects pool, a service),
+    /// or null. A component that has been destroyed counts as gone.
+    /// </summary>
+    public T? Single<T>() where T : class
+    {
+        if (!_singles.TryGetValue(typeof(T), out object? value)) return null;
+        if (value is Component { IsDestroyed: true })
+        {
+            _singles.Remove(typeof(T));
+            return null;
+        }
+        return (T)value;
+    }
+
+    /// <summary>The shared <typeparamref name="T"/>, made by <paramref name="create"/> and kept when there is none yet.</summary>
+    public T Single<T>(Func<World, T> create) where T : class
+    {
+        if (Single<T>() is { } shared) return shared;
+        T made = create(this);
+        _singles[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Makes <paramref name="value"/> the shared <typeparamref name="T"/>, in place of any before it.</summary>
+    public void SetSingle<T>(T value) where T : class => _singles[typeof(T)] = value;
+
+    /// <summary>Lets go of <paramref name="value"/> if it is still the shared <typeparamref name="T"/>; a newer one stays.</summary>
+    public void ClearSingle<T>(T value) where T : class
+    {
+        if (_singles.TryGetValue(typeof(T), out object? current) && ReferenceEquals(current, value)) _singles.Remove(typeof(T));
+    }
 
     /// <summary>Steps <paramref name="system"/> every frame in its phase, after those added before it.</summary>
     public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
@@ -236,7 +271,12 @@ public sealed class World
         if (component is Behaviour b) _lifeCycle.Added(b);
     }
 
-    internal void ActivationChanged(GameObject obj, bool active) => _lifeCycle.ActivationChanged(obj, active);
+    internal void ActivationChanged(GameObject obj, bool active)
+    {
+        _lifeCycle.ActivationChanged(obj, active);
+        foreach (Component c in obj.Components)
+            if (!c.IsDestroyed) c.OnActivationChanged(active);
+    }
 
     private void StepSystems(FramePhase phase)
     {

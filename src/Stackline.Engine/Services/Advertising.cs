@@ -16,7 +16,15 @@ public sealed class Advertising : IFrameSystem
     private Action<string, AdResult>? _showFinished;
     private bool _failureLogged;
 
-    internal Advertising(World world) => World = world;
+    private Advertising(World world) => World = world;
+
+    /// <summary>The world's advertising; the first ask starts it stepping in the frame's late phase.</summary>
+    public static Advertising Of(World world) => world.Single(static w =>
+    {
+        var ads = new Advertising(w);
+        w.AddSystem(FramePhase.Late, ads);
+        return ads;
+    });
 
     public World World { get; }
 

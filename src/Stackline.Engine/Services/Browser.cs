@@ -1,3 +1,5 @@
+using Stackline.Engine.Scene;
+
 namespace Stackline.Engine.Services;
 
 /// <summary>
@@ -17,6 +19,9 @@ public sealed class Browser
         _log = log;
         Opener = opener ?? new RecordingUrlOpener();
     }
+
+    /// <summary>The world's browser, made on the first ask.</summary>
+    public static Browser Of(World world) => world.Single(static w => new Browser(w.Log));
 
     public IUrlOpener Opener { get; set; }
 

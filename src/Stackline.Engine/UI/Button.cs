@@ -35,7 +35,7 @@ public class Button : UiControl
     }
 
     internal override void PointerUp(Vector2 position) =>
-        Release(World.Interface.TryGetScreenRect(Transform, out ScreenRect rect, out _) && rect.Contains(position));
+        Release(World.Ui.TryGetScreenRect(Transform, out ScreenRect rect, out _) && rect.Contains(position));
 
     internal override void PointerCancel() => Release(click: false);
 

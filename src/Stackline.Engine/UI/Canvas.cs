@@ -28,7 +28,7 @@ public sealed class Canvas : Component
         {
             if (field == value) return;
             field = value;
-            World.Interface.SortCanvases();
+            World.Ui.SortCanvases();
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class Canvas : Component
         return MathF.Exp(Scalar.LerpUnclamped(byWidth, byHeight, MatchWidthOrHeight));
     }
 
-    internal override void OnAttached() => World.Interface.Add(this);
+    internal override void OnAttached() => World.Ui.Add(this);
 
-    internal override void OnDetached() => World.Interface.Remove(this);
+    internal override void OnDetached() => World.Ui.Remove(this);
 }

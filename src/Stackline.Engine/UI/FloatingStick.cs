@@ -43,7 +43,7 @@ public sealed class FloatingStick : UiControl
     internal override bool PointerDown(int fingerId, Vector2 position)
     {
         if (IsHeld) return false;
-        World.Interface.TryGetScreenRect(Transform, out _, out float scale);
+        World.Ui.TryGetScreenRect(Transform, out _, out float scale);
         FingerId = fingerId;
         Center = position;
         _screenRadius = MathF.Max(Radius * scale, 1e-3f);

@@ -56,7 +56,7 @@ public sealed class Slider : UiControl
 
     private void DragTo(Vector2 position)
     {
-        if (!World.Interface.TryGetScreenRect(Transform, out ScreenRect rect, out _) || rect.Width <= 0f) return;
+        if (!World.Ui.TryGetScreenRect(Transform, out ScreenRect rect, out _) || rect.Width <= 0f) return;
         float value = Scalar.Lerp(Min, Max, (position.X - rect.X) / rect.Width);
         if (value == Value) return;
         Value = value;

@@ -33,7 +33,7 @@ public abstract class UiControl : Component
     {
     }
 
-    internal override void OnAttached() => World.Interface.Add(this);
+    internal override void OnAttached() => World.Ui.Add(this);
 
-    internal override void OnDetached() => World.Interface.Remove(this);
+    internal override void OnDetached() => World.Ui.Remove(this);
 }

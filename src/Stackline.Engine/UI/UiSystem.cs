@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
+using Stackline.Engine.Services;
 
 namespace Stackline.Engine.UI;
 
@@ -130,7 +131,7 @@ public sealed class UiSystem : IFrameSystem
     private void Claim(in Touch touch)
     {
         UiControl? control = null;
-        if (World.Ads.IsShowing) World.Ads.PanelTouched(touch.Position);
+        if (World.Single<Advertising>() is { IsShowing: true } ads) ads.PanelTouched(touch.Position);
         else if (!HitTest(touch.Position, out control)) return;
         if (control is not null && !(control.IsUsable && control.PointerDown(touch.FingerId, touch.Position))) control = null;
         _claims.Add(new PointerClaim(touch.FingerId, control));

@@ -15,11 +15,10 @@ namespace Stackline.Game.Mission;
 public sealed class GameManager : Behaviour
 {
     /// <summary>
-    /// The tally of the mission being played. Per game thread, so worlds stepped side by side
-    /// (headless runs) never share one; a scene load clears it with its manager.
+    /// The tally of the mission being played in <paramref name="world"/>, or null. Each world has
+    /// its own, so worlds stepped side by side never share one; a scene load clears it with its manager.
     /// </summary>
-    [ThreadStatic]
-    public static GameManager? instance;
+    public static GameManager? Instance(World world) => world.Single<GameManager>();
 
     // Objectives: suspects not yet arrested or dead, plus laptops not yet taken.
     public int noOfAgents;
@@ -77,13 +76,13 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        // A manager left over from another world (a finished run on this thread) counts as gone.
-        if (!instance.IsAlive() || instance!.World != World) instance = this;
+        // The first manager of the mission keeps the tally.
+        if (World.Single<GameManager>() is null) World.SetSingle(this);
 
         if (bombMode && c4.IsAlive() && bombTransforms.Count > 0)
         {
             Transform spot = bombTransforms[World.Random.Index(bombTransforms.Count)];
-            if (spot.IsAlive()) c4!.Transform.Position = spot.Position;
+            if (spot.IsAlive()) c4.Transform.Position = spot.Position;
         }
 
         if (hasTraps)
@@ -102,7 +101,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (player.IsAlive() && !player!.isAlive && doOnce)
+        if (player.IsAlive() && !player.isAlive && doOnce)
         {
             doOnce = false;
             Invoke(nameof(ShowGameOverPanel), 1f);
@@ -114,11 +113,11 @@ public sealed class GameManager : Behaviour
         }
         else if (rescueMode)
         {
-            if (noOfAgents <= 0 && torus.IsAlive() && !torus!.ActiveSelf) torus.SetActive(true);
+            if (noOfAgents <= 0 && torus.IsAlive() && !torus.ActiveSelf) torus.SetActive(true);
             if (noOfHostages > 0) return;
         }
 
-        if (noOfAgents <= 0 && doOnce2 && EndMissionPanel.IsAlive()) EndMissionPanel!.SetActive(true);
+        if (noOfAgents <= 0 && doOnce2 && EndMissionPanel.IsAlive()) EndMissionPanel.SetActive(true);
     }
 
     public void ChangeScene(int value)
@@ -158,11 +157,11 @@ public sealed class GameManager : Behaviour
             letter = "F";
         }
 
-        if (rating.IsAlive()) rating!.Text = letter;
+        if (rating.IsAlive()) rating.Text = letter;
 
         KeepBestRating(letter);
 
-        if (gameOverPanel.IsAlive()) gameOverPanel!.SetActive(true);
+        if (gameOverPanel.IsAlive()) gameOverPanel.SetActive(true);
         World.Clock.TimeScale = 0f;
     }
 
@@ -176,18 +175,18 @@ public sealed class GameManager : Behaviour
 
     private static void SetCount(Label? label, int value)
     {
-        if (label.IsAlive()) label!.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (label.IsAlive()) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void SetText(Label? label, string text, Color color)
     {
         if (!label.IsAlive()) return;
-        label!.Text = text;
+        label.Text = text;
         label.Color = color;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        World.ClearSingle(this);
     }
 }

@@ -19,12 +19,12 @@ public sealed class AimHudView : Behaviour
     protected override void LateUpdate()
     {
         if (player is null) return;
-        if (player.crosshair.IsAlive()) player.crosshair!.SetActive(!player.aiming);
+        if (player.crosshair.IsAlive()) player.crosshair.SetActive(!player.aiming);
         if (!scopePicture.IsAlive()) return;
         GameObject? view = player.currentGun?.renderTexture;
-        bool scoped = view.IsAlive() && view!.ActiveInHierarchy;
-        scopePicture!.SetActive(scoped);
-        if (scoped && _hidden.Count == 0 && player.currentWeapon.IsAlive()) HideWeapon(player.currentWeapon!);
+        bool scoped = view.IsAlive() && view.ActiveInHierarchy;
+        scopePicture.SetActive(scoped);
+        if (scoped && _hidden.Count == 0 && player.currentWeapon.IsAlive()) HideWeapon(player.currentWeapon);
         else if (!scoped && _hidden.Count > 0) ShowWeapon();
     }
 

@@ -59,7 +59,7 @@ public sealed partial class Player
                 float f = Fraction(elapsed, gun.aimBackAnimDuration);
                 PoseAimPivot((1f - f) * aimEntryPositionOffset, (1f - f) * aimEntryRotationOffset);
                 if (gun.changeFov) SetFov(gun.newFov + (f * (RestFov - gun.newFov)));
-                if (elapsed > 0.5f * gun.aimBackAnimDuration && gun.renderTexture.IsAlive() && gun.renderTexture!.ActiveSelf)
+                if (elapsed > 0.5f * gun.aimBackAnimDuration && gun.renderTexture.IsAlive() && gun.renderTexture.ActiveSelf)
                     ShowScopeView(gun, false);
                 elapsed += World.Clock.DeltaTime;
                 yield return null;
@@ -95,7 +95,7 @@ public sealed partial class Player
             float f = Fraction(elapsed, gun.aimAnimDuration);
             PoseAimPivot(Vector3.Lerp(aimEntryPositionOffset, aimPosition, f), Vector3.Lerp(aimEntryRotationOffset, aimRotation, f));
             if (gun.changeFov) SetFov(RestFov + (f * (gun.newFov - RestFov)));
-            if (elapsed > 0.5f * gun.aimAnimDuration && gun.renderTexture.IsAlive() && !gun.renderTexture!.ActiveSelf)
+            if (elapsed > 0.5f * gun.aimAnimDuration && gun.renderTexture.IsAlive() && !gun.renderTexture.ActiveSelf)
                 ShowScopeView(gun, true);
             elapsed += World.Clock.DeltaTime;
             yield return null;
@@ -147,7 +147,7 @@ public sealed partial class Player
         gun.targetWeaponJumpRotation = Vectors.SmoothDamp(gun.targetWeaponJumpRotation, Vector3.Zero, ref gun.targetWeaponJumpRotationVelocity, gun.jumpSwayResetSmooth, dt);
         gun.newWeaponJumpRotation = Vectors.SmoothDamp(gun.newWeaponJumpRotation, gun.targetWeaponJumpRotation, ref gun.newWeaponJumpRotationVelocity, gun.jumpSwaySmooth, dt);
 
-        currentWeapon!.Transform.LocalRotation = Angles.FromEuler(gun.newWeaponRotation + gun.newWeaponMoveRotation + gun.newWeaponJumpRotation);
+        currentWeapon.Transform.LocalRotation = Angles.FromEuler(gun.newWeaponRotation + gun.newWeaponMoveRotation + gun.newWeaponJumpRotation);
     }
 
     /// <summary>The walking bob of the weapon, by how the body moves; aimed, it is all but still.</summary>
@@ -254,13 +254,13 @@ public sealed partial class Player
     private static void ShowReticle(Scope? scope, bool realistic)
     {
         if (scope is not { hasReticle: true }) return;
-        if (scope.normalReticle.IsAlive()) scope.normalReticle!.SetActive(!realistic);
-        if (scope.realisticReticle.IsAlive()) scope.realisticReticle!.SetActive(realistic);
+        if (scope.normalReticle.IsAlive()) scope.normalReticle.SetActive(!realistic);
+        if (scope.realisticReticle.IsAlive()) scope.realisticReticle.SetActive(realistic);
     }
 
     private static void ShowScopeView(Gun gun, bool shown)
     {
         gun.renderTexture!.SetActive(shown);
-        if (gun.reticle.IsAlive()) gun.reticle!.SetActive(shown);
+        if (gun.reticle.IsAlive()) gun.reticle.SetActive(shown);
     }
 }

@@ -39,9 +39,9 @@ public sealed partial class Player
     public void NightVision()
     {
         bool on = !isNvActive && canActivateNV;
-        if (DirectionalLight.IsAlive()) DirectionalLight!.SetActive(on);
-        if (postProcessingNv.IsAlive()) postProcessingNv!.SetActive(on);
-        if (nvVignette.IsAlive()) nvVignette!.SetActive(on);
+        if (DirectionalLight.IsAlive()) DirectionalLight.SetActive(on);
+        if (postProcessingNv.IsAlive()) postProcessingNv.SetActive(on);
+        if (nvVignette.IsAlive()) nvVignette.SetActive(on);
         isNvActive = !isNvActive;
     }
 
@@ -59,7 +59,7 @@ public sealed partial class Player
     public void ToggleFlashLight()
     {
         Gun? gun = currentGun;
-        if (gun is null || !gun.flashLight.IsAlive() || !gun.flashLight!.ActiveSelf) return;
+        if (gun is null || !gun.flashLight.IsAlive() || !gun.flashLight.ActiveSelf) return;
         if (gun.spotLight is not null) gun.spotLight.Enabled = !gun.lightActive;
         gun.lightActive = !gun.lightActive;
     }

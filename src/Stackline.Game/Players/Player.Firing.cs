@@ -72,7 +72,7 @@ public sealed partial class Player
         RecoilFire();
         if (!gun.hasSilencer && gun.muzzleFlash.IsAlive())
         {
-            gun.muzzleFlash!.SetActive(true);
+            gun.muzzleFlash.SetActive(true);
             _shownMuzzleFlash = gun.muzzleFlash;
             Invoke("MuzzleFlashSetFalse", 0.1f);
         }
@@ -110,7 +110,7 @@ public sealed partial class Player
         int mask = gun.breachingShotgun ? breachShootableMask : shootableMask;
         if (!World.Physics.Raycast(ray, out RaycastHit hit, gun.weaponRange, mask)) return;
 
-        Vector3 muzzle = gun.muzzleFlash.IsAlive() ? gun.muzzleFlash!.Transform.Position : ray.Origin;
+        Vector3 muzzle = gun.muzzleFlash.IsAlive() ? gun.muzzleFlash.Transform.Position : ray.Origin;
         float damage = BaseDamage(gun, Vector3.Distance(hit.Point, muzzle));
         GameObject struck = hit.GameObject;
         if (gun.breachingShotgun && struck.CompareTag(GameTags.PeekDoor) && struck.GetComponent<DoorPeek>()?.door is { closed: true } door && door.IsAlive())
@@ -194,7 +194,7 @@ public sealed partial class Player
 
     private void Impact(string tag, RaycastHit hit, GameObject? template)
     {
-        Quaternion turn = template.IsAlive() ? template!.Transform.LocalRotation : Quaternion.Identity;
+        Quaternion turn = template.IsAlive() ? template.Transform.LocalRotation : Quaternion.Identity;
         ImpactPlacement.Spawn(World, tag, hit.Point, hit.Normal, turn);
     }
 
@@ -245,7 +245,7 @@ public sealed partial class Player
 
     public void MuzzleFlashSetFalse()
     {
-        if (_shownMuzzleFlash.IsAlive()) _shownMuzzleFlash!.SetActive(false);
+        if (_shownMuzzleFlash.IsAlive()) _shownMuzzleFlash.SetActive(false);
     }
 
     public void ResetShot() => canShoot = true;

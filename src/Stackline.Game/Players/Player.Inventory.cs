@@ -18,10 +18,10 @@ public sealed partial class Player
             foreach (GameObject weaponObject in allWeapons)
                 if (weaponObject.IsAlive() && weaponObject.GetComponent<Gun>()?.weapon?.name == loadout.secondaryItem) gunsInInventory.Add(weaponObject);
         }
-        if (breachingShotgun.IsAlive()) gunsInInventory.Add(breachingShotgun!);
+        if (breachingShotgun.IsAlive()) gunsInInventory.Add(breachingShotgun);
         foreach (GameObject grenadeObject in grenades)
             if (grenadeObject.IsAlive()) gunsInInventory.Add(grenadeObject);
-        if (syringe.IsAlive()) gunsInInventory.Add(syringe!);
+        if (syringe.IsAlive()) gunsInInventory.Add(syringe);
     }
 
     /// <summary>
@@ -108,7 +108,7 @@ public sealed partial class Player
     {
         // A pump stroke cut short by the put-away never raises its end; the tube is ready again.
         canReload = true;
-        if (currentWeapon.IsAlive()) currentWeapon!.SetActive(false);
+        if (currentWeapon.IsAlive()) currentWeapon.SetActive(false);
         currentWeapon = gunsInInventory[currentIndex];
         currentWeapon.SetActive(true);
         currentGun = currentWeapon.GetComponent<Gun>();
@@ -158,8 +158,8 @@ public sealed partial class Player
     /// <summary>The inventory button: the panel and the play controls take turns on screen.</summary>
     public void InventoryActive()
     {
-        if (inventoryHolder.IsAlive()) inventoryHolder!.SetActive(!invActivated);
-        if (playButtons.IsAlive()) playButtons!.SetActive(invActivated);
+        if (inventoryHolder.IsAlive()) inventoryHolder.SetActive(!invActivated);
+        if (playButtons.IsAlive()) playButtons.SetActive(invActivated);
         invActivated = !invActivated;
     }
 }

@@ -90,13 +90,13 @@ public sealed partial class Player
     /// <summary>Once, on the first frame after the player dies: the body goes and the view falls with the head.</summary>
     private void DeathStep()
     {
-        if (legs.IsAlive()) legs!.SetActive(false);
+        if (legs.IsAlive()) legs.SetActive(false);
         if (characterController is not null) characterController.DetectCollisions = false;
-        if (currentWeapon.IsAlive()) currentWeapon!.SetActive(false);
+        if (currentWeapon.IsAlive()) currentWeapon.SetActive(false);
 
         if (!head.IsAlive()) return;
-        worldCamera?.SetParent(head!.Transform, true);
-        head!.SetActive(true);
+        worldCamera?.SetParent(head.Transform, true);
+        head.SetActive(true);
         if (head.GetComponent<Rigidbody>() is not { } body) return;
         body.IsKinematic = false;
         Vector3 push = 0.5f * moveDirection;

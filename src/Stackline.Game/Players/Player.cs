@@ -341,7 +341,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
                 legsAnim?.SetBool("kick", true);
             }
             else if (!arresting) NormalStep();
-            if (udcCameraObject.IsAlive() && udcCameraObject!.ActiveSelf) udcCameraObject.SetActive(false);
+            if (udcCameraObject.IsAlive() && udcCameraObject.ActiveSelf) udcCameraObject.SetActive(false);
         }
 
         // Outside the modes: a lethal hit during a kick, an arrest or the under-door view still kills.
@@ -356,14 +356,14 @@ public sealed partial class Player : Behaviour, IArmsHolder
 
     private void UnderDoorStep(float dt)
     {
-        if (udcCameraObject.IsAlive() && !udcCameraObject!.ActiveSelf) udcCameraObject.SetActive(true);
+        if (udcCameraObject.IsAlive() && !udcCameraObject.ActiveSelf) udcCameraObject.SetActive(true);
         TouchInput(dt);
         if (rightFingerId == -1) return;
         // The look input is already scaled by the sensitivity; the under-door camera scales it again.
         udcY = lookInput.X * (sensitivity * dt * sensitivityMultiplier);
         if (viewRoot is not null) viewRoot.LocalRotation = Angles.FromEuler(xRotation, 0f, 0f);
         udcYRotation = Scalar.Clamp(udcYRotation + udcY, -yClamp, yClamp);
-        if (udcCameraObject.IsAlive()) udcCameraObject!.Transform.LocalRotation = Angles.FromEuler(0f, udcYRotation, 0f);
+        if (udcCameraObject.IsAlive()) udcCameraObject.Transform.LocalRotation = Angles.FromEuler(0f, udcYRotation, 0f);
     }
 
     private void NormalStep()

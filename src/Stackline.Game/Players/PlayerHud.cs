@@ -171,7 +171,7 @@ public static class PlayerHud
     {
         if (!panel.IsAlive()) return;
         int slot = 0;
-        foreach (Transform child in panel!.Transform.Children)
+        foreach (Transform child in panel.Transform.Children)
         {
             if (child.GameObject.GetComponent<TouchButton>() is null) continue;
             bool used = slot < items.Count;

@@ -61,7 +61,7 @@ public static class GameScenes
     /// <summary>Points the recorder at the mission's tally and player, whichever scene holds them.</summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
-        recorder.Watch("tally", static () => GameManager.instance);
+        recorder.Watch("tally", () => GameManager.Instance(world));
         recorder.Watch("player", () => world.FindObjectOfType<Player>());
     }
 }

@@ -74,7 +74,7 @@ public static class EffectPrefabs
         ObjectPooling? shared = world.FindObjectOfType<ObjectPooling>(p => p.IsAlive() && p.pools.Count > 0);
         if (shared is not null)
         {
-            ObjectPooling.instance = shared;
+            world.SetSingle(shared);
             return shared;
         }
         return world.Instantiate(Pooler, Vector3.Zero, Quaternion.Identity).GetComponent<ObjectPooling>()!;

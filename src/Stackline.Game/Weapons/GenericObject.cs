@@ -37,5 +37,5 @@ public sealed class GenericObject : Behaviour, IPooledObject
         isActive = false;
     }
 
-    private ObjectPooling Pool => _owner.IsAlive() ? _owner! : ObjectPooling.Instance(World);
+    private ObjectPooling Pool => _owner.IsAlive() ? _owner : ObjectPooling.Instance(World);
 }

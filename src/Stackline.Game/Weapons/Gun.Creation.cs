@@ -48,10 +48,10 @@ public sealed partial class Gun
         bool quiet = isPrimary ? loadout.hasPrimarySilencer : loadout.hasSecondarySilencer;
         int sight = isPrimary ? loadout.primarySight : loadout.secondarySight;
 
-        if (flashLight.IsAlive()) flashLight!.SetActive(light);
+        if (flashLight.IsAlive()) flashLight.SetActive(light);
         if (silencer.IsAlive())
         {
-            silencer!.SetActive(quiet);
+            silencer.SetActive(quiet);
             hasSilencer = quiet;
         }
         for (int i = 0; i < sights.Length; i++)

@@ -21,7 +21,7 @@ public sealed class MagParenting : Behaviour
     public void ParentLeftHand()
     {
         if (!mag.IsAlive() || !leftHand.IsAlive()) return;
-        mag!.Transform.SetParent(leftHand!.Transform);
+        mag.Transform.SetParent(leftHand.Transform);
         if (!changeLeftPosition) return;
         mag.Transform.LocalPosition = magPositionLeftparent;
         mag.Transform.LocalRotation = Angles.FromEuler(magRotationLeftParent);
@@ -31,7 +31,7 @@ public sealed class MagParenting : Behaviour
     public void ParentRighthand()
     {
         if (!mag.IsAlive() || !gun.IsAlive()) return;
-        mag!.Transform.SetParent(gun!.Transform);
+        mag.Transform.SetParent(gun.Transform);
         if (!changeRightPosition) return;
         mag.Transform.LocalPosition = magPosition;
         mag.Transform.LocalRotation = Angles.FromEuler(magRotation);

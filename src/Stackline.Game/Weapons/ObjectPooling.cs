@@ -19,8 +19,6 @@ public sealed class ObjectPooling : Behaviour
         public int extensionLimit;
     }
 
-    public static ObjectPooling? instance;
-
     public bool isDebug;
     public bool shouldDestroyOnLoad;
     public int extensionSize;
@@ -31,35 +29,22 @@ public sealed class ObjectPooling : Behaviour
     public Action? onResetPools;
 
     /// <summary>
-    /// The pool of this world; makes an empty "ObjectPooler" when there is none (or it was destroyed).
+    /// The pool of this world: the last one made, else any left standing, else a fresh empty
+    /// "ObjectPooler".
     /// </summary>
-    public static ObjectPooling Instance(World world)
-    {
-        ObjectPooling? shared = instance;
-        if (shared.IsAlive() && shared!.World == world) return shared;
-
-        // Another world (a second host) may hold the shared reference; look in ours before making one.
-        shared = world.FindObjectOfType<ObjectPooling>(p => p.IsAlive());
-        if (shared is not null)
-        {
-            instance = shared;
-            return shared;
-        }
-
-        GameObject pooler = world.CreateObject("ObjectPooler");
-        return pooler.AddComponent<ObjectPooling>();
-    }
+    public static ObjectPooling Instance(World world) => world.Single(static w =>
+        w.FindObjectOfType<ObjectPooling>() ?? w.CreateObject("ObjectPooler").AddComponent<ObjectPooling>());
 
     protected override void Awake()
     {
-        instance = this;
+        World.SetSingle(this);
         if (!shouldDestroyOnLoad && GameObject.Transform.Parent is null) GameObject.MarkPersistent();
         BuildPools();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        World.ClearSingle(this);
     }
 
     private void BuildPools()

@@ -61,6 +61,6 @@ public sealed class ReloadFalseScript : Behaviour
 
     private void Relay(string method)
     {
-        if ((player as Component).IsAlive()) player!.Handle(method);
+        if ((player as Component).IsAlive()) player.Handle(method);
     }
 }

@@ -26,7 +26,7 @@ public sealed class AdvertisingTests
 
         public HeadlessHost Host { get; }
 
-        public Advertising Service => Host.World.Ads;
+        public Advertising Service => Advertising.Of(Host.World);
 
         public void Show(string placement) => Service.Show(placement, (p, r) => Results.Add((p, r)));
 

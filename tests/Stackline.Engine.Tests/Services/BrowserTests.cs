@@ -24,9 +24,9 @@ public sealed class BrowserTests
         var log = new List<string>();
         var opener = new RecordingUrlOpener();
         using var host = new HeadlessHost(log: new Logger(log.Add));
-        host.World.Browser.Opener = opener;
+        Browser.Of(host.World).Opener = opener;
 
-        Assert.False(host.World.Browser.Open(address));
+        Assert.False(Browser.Of(host.World).Open(address));
         Assert.Empty(opener.Opened);
         string line = Assert.Single(log);
         Assert.DoesNotContain('\n', line);

@@ -59,7 +59,7 @@ public sealed class ButtonTests
         screen.Input.TouchEnd(0);
         screen.Step();
         Assert.Equal((0, 0, 0), (counts.Press, counts.Release, counts.Click));
-        Assert.False(screen.World.Interface.IsOverControl(0));
+        Assert.False(screen.World.Ui.IsOverControl(0));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class ButtonTests
         screen.Input.TouchBegin(1, Middle);
         screen.Step();
         Assert.Equal((0, 1), (below.Press, above.Press));
-        Assert.True(screen.World.Interface.IsOverControl(1));
+        Assert.True(screen.World.Ui.IsOverControl(1));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class FloatingStickTests
         screen.Step();
         Assert.Equal(horizontal, stick.Horizontal, 5);
         Assert.Equal(vertical, stick.Vertical, 5);
-        Assert.True(screen.World.Interface.IsOverControl(3));
+        Assert.True(screen.World.Ui.IsOverControl(3));
 
         screen.Input.TouchEnd(3);
         screen.Step();
@@ -66,8 +66,8 @@ public sealed class FloatingStickTests
         screen.Input.TouchBegin(0, Landing).TouchBegin(1, Landing + new Vector2(50, 0)).TouchBegin(2, new Vector2(1500, 500));
         screen.Step();
         Assert.Equal(0, stick.FingerId);
-        Assert.True(screen.World.Interface.IsOverControl(1));
-        Assert.False(screen.World.Interface.IsOverControl(2));
+        Assert.True(screen.World.Ui.IsOverControl(1));
+        Assert.False(screen.World.Ui.IsOverControl(2));
 
         screen.Input.TouchMove(0, new Vector2(1600, 700)).TouchDrag(1, new Vector2(-Radius, 0));
         screen.Step();

@@ -28,7 +28,7 @@ public sealed class LayoutTests
         (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta) = (min, max, pivot, position, size);
         screen.Step();
 
-        Assert.True(screen.World.Interface.TryGetScreenRect(obj.Transform, out ScreenRect actual, out _));
+        Assert.True(screen.World.Ui.TryGetScreenRect(obj.Transform, out ScreenRect actual, out _));
         Assert.Equal(expected, actual);
     }
 
@@ -42,11 +42,11 @@ public sealed class LayoutTests
         GameObject filler = screen.World.CreateObject("filler", panel.Transform);
         screen.Step();
 
-        Assert.True(screen.World.Interface.TryGetScreenRect(child.Transform, out ScreenRect placed, out _));
+        Assert.True(screen.World.Ui.TryGetScreenRect(child.Transform, out ScreenRect placed, out _));
         Assert.Equal(new ScreenRect(640, 410, 50, 50), placed);
-        Assert.True(screen.World.Interface.TryGetScreenRect(filler.Transform, out ScreenRect filled, out _));
+        Assert.True(screen.World.Ui.TryGetScreenRect(filler.Transform, out ScreenRect filled, out _));
         Assert.Equal(new ScreenRect(300, 400, 400, 200), filled);
-        Assert.False(screen.World.Interface.TryGetScreenRect(screen.World.CreateObject("loose").Transform, out _, out _));
+        Assert.False(screen.World.Ui.TryGetScreenRect(screen.World.CreateObject("loose").Transform, out _, out _));
     }
 
     [Fact]
@@ -59,10 +59,10 @@ public sealed class LayoutTests
         Button top = onOverlay.AddComponent<Button>();
         Button bottom = screen.Add<Button>(new Vector2(960, 540), new Vector2(300, 300));
         screen.Step();
-        Assert.Same(top, screen.World.Interface.ControlAt(new Vector2(960, 540)));
+        Assert.Same(top, screen.World.Ui.ControlAt(new Vector2(960, 540)));
 
         screen.Canvas.SortOrder = 1;
-        Assert.Same(bottom, screen.World.Interface.ControlAt(new Vector2(960, 540)));
-        Assert.Same(screen.Canvas, screen.World.Interface.Canvases[^1]);
+        Assert.Same(bottom, screen.World.Ui.ControlAt(new Vector2(960, 540)));
+        Assert.Same(screen.Canvas, screen.World.Ui.Canvases[^1]);
     }
 }

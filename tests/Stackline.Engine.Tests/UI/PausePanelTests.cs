@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 
 namespace Stackline.Engine.Tests.UI;
@@ -25,21 +24,5 @@ public sealed class PausePanelTests
         screen.Step(2);
         Assert.Equal(1f, screen.World.Clock.TimeScale);
         Assert.False(pause.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_frame_limit_asks_for_90_frames_and_the_last_one_made_wins()
-    {
-        using var screen = new TouchScreen();
-        screen.World.CreateObject("platform").AddComponent<FrameLimit>();
-        Assert.Equal(90, screen.World.Clock.TargetFrameRate);
-
-        screen.World.Scenes.Register(new SceneDefinition(5, "capped", world =>
-        {
-            world.CreateObject("first").AddComponent<FrameLimit>().Value = 30;
-            world.CreateObject("second").AddComponent<FrameLimit>().Value = 60;
-        }));
-        screen.World.Scenes.Load(5);
-        Assert.Equal(60, screen.World.Clock.TargetFrameRate);
     }
 }

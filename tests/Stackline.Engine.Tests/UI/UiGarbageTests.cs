@@ -15,6 +15,7 @@ public sealed class UiGarbageTests
         CameraShaker shaker = screen.World.CreateObject("shake node").AddComponent<CameraShaker>();
         shaker.Shake(new BounceShakeParams { Frequency = 1, BounceCount = 100 }, Vector3.Zero);
         screen.Input.TouchBegin(0, new Vector2(400, 600)).TouchBegin(1, new Vector2(1700, 800));
+        Advertising ads = Advertising.Of(screen.World);
         screen.Step(5);
 
         // The script refills the snapshot the world is holding, so these steps see fresh input
@@ -24,9 +25,9 @@ public sealed class UiGarbageTests
         for (int i = 0; i < 100; i++)
         {
             screen.Input.TouchDrag(0, new Vector2(i % 2 == 0 ? 3 : -3, 1)).Read();
-            screen.World.Interface.Step();
+            screen.World.Ui.Step();
             shaker.RunLateUpdate();
-            screen.World.Ads.Step();
+            ads.Step();
             sum += stick.Horizontal + stick.Vertical + (shoot.IsPressed ? 1 : 0);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

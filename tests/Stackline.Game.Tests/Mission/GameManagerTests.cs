@@ -9,6 +9,19 @@ public sealed class GameManagerTests
     private static readonly Color Accomplished = Color.FromBytes(98, 166, 99);
     private static readonly Color Failed = Color.FromBytes(123, 45, 38);
 
+    [Fact]
+    public void Two_missions_stepped_side_by_side_each_keep_their_own_tally()
+    {
+        using var first = new MissionFixture(new MissionSetup { Agents = 3 });
+        using var second = new MissionFixture(new MissionSetup { Agents = 5 });
+        Parallel.Invoke(() => first.Host.Step(10), () => second.Host.Step(10));
+
+        Assert.Same(first.World, first.Manager.World);
+        Assert.Same(second.World, second.Manager.World);
+        Assert.Equal(3, first.Manager.noOfAgents);
+        Assert.Equal(5, second.Manager.noOfAgents);
+    }
+
     // The objectives as the other parts of the game leave them: suspects and laptops still open,
     // escorted hostages still out, the bomb defused or not.
     [Theory]
@@ -83,7 +96,7 @@ public sealed class GameManagerTests
         Assert.Equal(1f, mission.World.Clock.TimeScale);
         Assert.Equal(scene, mission.World.Scenes.ActiveBuildIndex);
         Assert.False(first.IsAlive());
-        GameManager? now = GameManager.instance;
+        GameManager? now = GameManager.Instance(mission.World);
         if (scene == MissionFixture.MissionScene)
         {
             Assert.NotNull(now);

@@ -51,7 +51,7 @@ internal sealed class MissionFixture : IDisposable
 
     public World World => Host.World;
 
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => GameManager.Instance(World)!;
 
     public Player Player => World.FindObjectOfType<Player>()!;
 
@@ -71,7 +71,7 @@ internal sealed class MissionFixture : IDisposable
     public void Tap(string controlName)
     {
         Button button = FindControl(controlName);
-        Assert.True(World.Interface.TryGetScreenRect(button.Transform, out ScreenRect rect, out _));
+        Assert.True(World.Ui.TryGetScreenRect(button.Transform, out ScreenRect rect, out _));
         Input.TouchTap(_finger++, rect.Center);
         Host.Step(2);
     }

@@ -60,7 +60,7 @@ internal sealed class PlayerGround : IDisposable
     public int HoldStick(Vector2 value)
     {
         FloatingStick stick = Player.joyStick!;
-        Assert.True(World.Interface.TryGetScreenRect(stick.Transform, out ScreenRect zone, out float scale));
+        Assert.True(World.Ui.TryGetScreenRect(stick.Transform, out ScreenRect zone, out float scale));
         int finger = _nextFinger++;
         Input.TouchBegin(finger, zone.Center);
         Host.Step();
@@ -74,7 +74,7 @@ internal sealed class PlayerGround : IDisposable
     {
         UiControl target = World.FindObjectOfType<UiControl>(c => c.GameObject.Name == control)
             ?? throw new InvalidOperationException($"no control named {control}");
-        Assert.True(World.Interface.TryGetScreenRect(target.Transform, out ScreenRect rect, out _));
+        Assert.True(World.Ui.TryGetScreenRect(target.Transform, out ScreenRect rect, out _));
         Input.TouchTap(_nextFinger++, rect.Center);
         Host.Step(2);
     }

@@ -46,7 +46,7 @@ public sealed class HouseWalkTests
         Vector3 at = body.Transform.Position;
         Assert.InRange(at.X, kitchen.Min.X + 0.3f, kitchen.Max.X);
         Assert.InRange(at.Z, kitchen.Min.Y, kitchen.Max.Y);
-        Assert.Equal(5, GameManager.instance!.noOfAgents);
+        Assert.Equal(5, GameManager.Instance(world)!.noOfAgents);
 
         string report = Path.Combine(Path.GetTempPath(), $"stackline-report-{Guid.NewGuid():N}.json");
         try

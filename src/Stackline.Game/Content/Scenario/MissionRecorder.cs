@@ -28,7 +28,7 @@ public sealed class MissionRecorder : Behaviour
         {
             Component? target = w.Find();
             if (!target.IsAlive()) continue;
-            foreach (FieldInfo field in Fields(target!.GetType()))
+            foreach (FieldInfo field in Fields(target.GetType()))
             {
                 if (field.FieldType == typeof(float)) continue;
                 string? now = Format(field.GetValue(target));
@@ -59,7 +59,7 @@ public sealed class MissionRecorder : Behaviour
                     continue;
                 }
                 json.WriteStartObject();
-                Vector3 p = target!.Transform.Position;
+                Vector3 p = target.Transform.Position;
                 json.WriteStartArray("position");
                 json.WriteNumberValue(MathF.Round(p.X, 3));
                 json.WriteNumberValue(MathF.Round(p.Y, 3));

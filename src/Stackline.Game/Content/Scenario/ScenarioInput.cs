@@ -105,7 +105,7 @@ public sealed class ScenarioInput : IInputSource
     private void HoldStick(InputSnapshot input, Vector2 value)
     {
         FloatingStick? stick = _world.FindObjectOfType<FloatingStick>(static _ => true);
-        if (stick is null || !_world.Interface.TryGetScreenRect(stick.Transform, out ScreenRect zone, out float scale)) return;
+        if (stick is null || !_world.Ui.TryGetScreenRect(stick.Transform, out ScreenRect zone, out float scale)) return;
         Vector2 knob = zone.Center + new Vector2(value.X, -value.Y) * stick.Radius * scale;
         if (_stickCentre is null)
         {
@@ -130,7 +130,7 @@ public sealed class ScenarioInput : IInputSource
     private void Tap(InputSnapshot input, string name, float until)
     {
         UiControl? control = _world.FindObjectOfType<UiControl>(c => c.GameObject.Name == name);
-        if (control is null || !_world.Interface.TryGetScreenRect(control.Transform, out ScreenRect rect, out _)) return;
+        if (control is null || !_world.Ui.TryGetScreenRect(control.Transform, out ScreenRect rect, out _)) return;
         _tapAt = rect.Center;
         _tapUntil = until;
         input.AddTouch(new Touch(TapFinger, TouchPhase.Began, rect.Center, Vector2.Zero));

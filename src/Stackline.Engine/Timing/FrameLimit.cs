@@ -1,6 +1,6 @@
 using Stackline.Engine.Scene;
 
-namespace Stackline.Engine.UI;
+namespace Stackline.Engine.Timing;
 
 /// <summary>
 /// The touch controls' frame cap: when created it sets the clock's target frame rate to
