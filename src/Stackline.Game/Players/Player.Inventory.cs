@@ -79,7 +79,7 @@ public sealed partial class Player
             lastIndex = currentIndex;
         }
         currentIndex = index;
-        Invoke("SwitchWeapon", currentGun?.unEquipDuration ?? 0f);
+        Invoke(nameof(SwitchWeapon), currentGun?.unEquipDuration ?? 0f);
     }
 
     /// <summary>The put-away is over: the new item comes out and draws.</summary>
@@ -91,8 +91,8 @@ public sealed partial class Player
         currentWeapon = gunsInInventory[currentIndex];
         currentWeapon.SetActive(true);
         currentGun = currentWeapon.GetComponent<Gun>();
-        Invoke("UIMagSwitch", 0.2f);
-        Invoke("holsterFalse", currentGun?.equipDuration ?? 0f);
+        Invoke(nameof(UIMagSwitch), 0.2f);
+        Invoke(nameof(holsterFalse), currentGun?.equipDuration ?? 0f);
     }
 
     /// <summary>The draw is over: the item is ready.</summary>
@@ -121,7 +121,7 @@ public sealed partial class Player
     {
         currentGun?.SetAnimators("unEquip", false);
         currentGun?.SetAnimators("equip", true);
-        Invoke("holsterFalse", currentGun?.equipDuration ?? 0f);
+        Invoke(nameof(holsterFalse), currentGun?.equipDuration ?? 0f);
     }
 
     public void PlayEquipSound()

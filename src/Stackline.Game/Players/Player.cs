@@ -386,7 +386,7 @@ public sealed partial class Player : Behaviour
         {
             // Firing drops the run pose; a fresh return starts every frame the weapon kicks.
             runInterrupted = true;
-            StartSequence("StopRun");
+            StartSequence(nameof(StopRun));
         }
     }
 
@@ -419,14 +419,14 @@ public sealed partial class Player : Behaviour
         if (currentStatus == PlayerMoveStatus.Running)
         {
             runInterrupted = true;
-            StartSequence("StopRun");
+            StartSequence(nameof(StopRun));
         }
         if (currentStatus == PlayerMoveStatus.NotGrounded)
         {
             if (fallingTimer > HardLandingTime)
             {
                 PlayLandingSound();
-                StartSequence("Falling");
+                StartSequence(nameof(Falling));
             }
             else if (isJumping && !jumpButtonPressed)
             {
@@ -436,7 +436,7 @@ public sealed partial class Player : Behaviour
             }
             fallingTimer = 0f;
         }
-        if (movementStatus == PlayerMoveStatus.Running && !reloading) StartSequence("Run");
+        if (movementStatus == PlayerMoveStatus.Running && !reloading) StartSequence(nameof(Run));
         currentStatus = movementStatus;
     }
 
@@ -480,7 +480,7 @@ public sealed partial class Player : Behaviour
             characterController.Center = new Vector3(0f, crouchCenter, 0f);
         }
         // The transition's first step runs here, so it still sees the old stance.
-        StartSequence("Crouch");
+        StartSequence(nameof(Crouch));
         isCrouching = !isCrouching;
     }
 
