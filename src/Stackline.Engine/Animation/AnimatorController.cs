@@ -18,6 +18,9 @@ public sealed class AnimatorController
 
     public int LayerCount => Layers.Length;
 
+    /// <summary>Every clip its states play, layer by layer; a clip two states share comes twice.</summary>
+    public IEnumerable<AnimationClip> Clips => Layers.SelectMany(static layer => layer.States).Select(static state => state.Clip);
+
     internal AnimatorParameter[] Parameters { get; }
 
     internal AnimatorLayer[] Layers { get; }

@@ -63,8 +63,8 @@ public abstract class Behaviour : Component
     /// </summary>
     protected virtual void OnTriggerEnter(Collider other) { }
 
-    /// <summary>Calls the method of that name on this behaviour after <paramref name="delay"/> scaled seconds.</summary>
-    /// <exception cref="MissingMethodException">The behaviour has no parameterless method of that name.</exception>
+    /// <summary>Calls the method of that name on this behaviour after <paramref name="delay"/> scaled seconds; a name it lacks is noted in <see cref="World.UnreachedNames"/>.</summary>
+    /// <exception cref="MissingMethodException">In a debug build, when the behaviour has no parameterless method of that name.</exception>
     public void Invoke(string methodName, float delay) => World.TimedCalls.Schedule(this, methodName, delay);
 
     public void CancelInvoke() => World.TimedCalls.Cancel(this, null);
@@ -76,11 +76,11 @@ public abstract class Behaviour : Component
     /// <summary>Starts a sequence owned by this behaviour; its first step runs before this returns.</summary>
     public Sequence StartSequence(IEnumerator steps) => World.Sequences.Start(this, steps);
 
-    /// <summary>Starts the parameterless sequence method of that name.</summary>
-    /// <exception cref="MissingMethodException">The behaviour has no such sequence method.</exception>
+    /// <summary>Starts the parameterless sequence method of that name; a name it lacks is noted in <see cref="World.UnreachedNames"/> and starts nothing.</summary>
+    /// <exception cref="MissingMethodException">The method is not a sequence; or, in a debug build, the behaviour has no method of that name.</exception>
     public Sequence StartSequence(string methodName)
     {
-        NamedMethod method = MethodTable.Require(GetType(), methodName);
+        if (World.UnreachedNames.ForCall(this, methodName) is not { } method) return StartSequence(Enumerable.Empty<object>().GetEnumerator());
         if (method.Sequence is null) throw new MissingMethodException($"{GetType().Name}.{methodName}() is not a sequence");
         return StartSequence(method.Sequence(this));
     }

@@ -115,17 +115,21 @@ public sealed class GameObject
 
     /// <summary>
     /// A named event: calls the parameterless method of that name on every component that has
-    /// one (a sequence method starts as a sequence). Components without it are passed over.
+    /// one (a sequence method starts as a sequence). Components without it are passed over; when
+    /// none has it, the name is noted in <see cref="World.UnreachedNames"/>.
     /// </summary>
     public void SendEvent(string methodName)
     {
+        bool reached = false;
         for (int i = 0; i < _components.Count; i++)
         {
             Component c = _components[i];
             if (c.IsDestroyed || MethodTable.Find(c.GetType(), methodName) is not { } method) continue;
+            reached = true;
             if (method.Call is { } call) call(c);
             else if (c is Behaviour b) b.StartSequence(method.Sequence!(b));
         }
+        if (!reached) World.UnreachedNames.ForEvent(this, methodName);
     }
 
     /// <summary>Destroyed at the end of this frame, with its children.</summary>

@@ -27,8 +27,9 @@ public sealed class World
         Random = new GameRandom(seed);
         Prefs = prefs;
         Log = log ?? Logger.Silent;
+        UnreachedNames = new UnreachedNames(Log);
         Clock = new Clock();
-        TimedCalls = new TimedCalls(Clock);
+        TimedCalls = new TimedCalls(Clock, UnreachedNames);
         Sequences = new SequenceRunner(Clock);
         Scenes = new SceneManager(this);
         _lifeCycle = new LifeCycle(this);
@@ -51,6 +52,9 @@ public sealed class World
     public PreferenceStore Prefs { get; }
 
     public Logger Log { get; }
+
+    /// <summary>Timed calls, sequences by name and named events that found no method.</summary>
+    public UnreachedNames UnreachedNames { get; }
 
     public Layers Layers { get; } = new();
 

@@ -18,9 +18,6 @@ internal static class MethodTable
     public static NamedMethod? Find(Type type, string name) =>
         Cache.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2));
 
-    public static NamedMethod Require(Type type, string name) =>
-        Find(type, name) ?? throw new MissingMethodException($"{type.Name} has no parameterless method {name}()");
-
     private static NamedMethod? Lookup(Type type, string name)
     {
         for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)

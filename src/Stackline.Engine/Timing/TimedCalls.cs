@@ -9,16 +9,21 @@ namespace Stackline.Engine.Timing;
 internal sealed class TimedCalls
 {
     private readonly Clock _clock;
+    private readonly UnreachedNames _unreached;
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> _queue = new();
     private long _order;
 
-    public TimedCalls(Clock clock) => _clock = clock;
+    public TimedCalls(Clock clock, UnreachedNames unreached)
+    {
+        _clock = clock;
+        _unreached = unreached;
+    }
 
     public int Count => _queue.Count;
 
     public void Schedule(Behaviour target, string name, float delay)
     {
-        NamedMethod method = MethodTable.Require(target.GetType(), name);
+        if (_unreached.ForCall(target, name) is not { } method) return;
         double due = _clock.TimeAsDouble + System.Math.Max(0f, delay);
         _queue.Enqueue(new TimedCall(target, name, method), (due, _order++));
     }

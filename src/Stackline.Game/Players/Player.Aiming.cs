@@ -27,7 +27,7 @@ public sealed partial class Player
     /// <summary>The aim toggle: the aim transition starts, then the flag flips.</summary>
     private void AimToggle()
     {
-        StartSequence("AimCoroutine");
+        StartSequence(nameof(AimCoroutine));
         aiming = !aiming;
     }
 
@@ -44,7 +44,7 @@ public sealed partial class Player
             yield break;
         }
         canAim = false;
-        Invoke("PlayAimSound", 0.08f);
+        Invoke(nameof(PlayAimSound), 0.08f);
         (Vector3 aimPosition, Vector3 aimRotation) = AimPose(gun);
         Scope? scope = MountedScope(gun);
         float elapsed = 0f;

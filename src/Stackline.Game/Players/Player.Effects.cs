@@ -70,7 +70,7 @@ public sealed partial class Player
         if (!canDropCamLight) return;
         canDropCamLight = false;
         if (camLight is not null) World.Instantiate(camLight, Transform.Position, Quaternion.Identity);
-        Invoke("CamLightTrue", 0.5f);
+        Invoke(nameof(CamLightTrue), 0.5f);
     }
 
     // The door kick: the view levels out, the boot lands with a shake, the view returns.
@@ -89,9 +89,9 @@ public sealed partial class Player
             t += World.Clock.DeltaTime;
             yield return null;
         }
-        Invoke("StartShake", 0.1f);
+        Invoke(nameof(StartShake), 0.1f);
         StartSequence(KickDoorCamReset());
-        GameObject.SendEvent("WeaponDown");
+        GameObject.SendEvent(nameof(WeaponDown));
     }
 
     /// <summary>After the boot lands the view turns back to where it was before the kick.</summary>

@@ -30,7 +30,7 @@ public sealed partial class Player
             gun.grenadeCount--;
             if (flashtext is not null) flashtext.Text = gun.grenadeCount.ToString(CultureInfo.InvariantCulture);
             gun.SetAnimators("throw", true);
-            Invoke("SetGrenadeAnimFlase", 0.1f);
+            Invoke(nameof(SetGrenadeAnimFlase), 0.1f);
             return;
         }
         if (gun.weaponType == WeaponType.gun && !reloading && !holster && !HasLoaded(gun))
@@ -50,7 +50,7 @@ public sealed partial class Player
         }
         if (gun.shotGunHoldAmmo < 1) return;
         canReload = false;
-        Invoke(gun.hasPump ? "PlayReloadAnim" : "CanReloadTrue", 0.1f);
+        Invoke(gun.hasPump ? nameof(PlayReloadAnim) : nameof(CanReloadTrue), 0.1f);
         bulletsShot = gun.bulletsPerShot;
         Shoot();
         gun.shotGunHoldAmmo--;
@@ -74,11 +74,11 @@ public sealed partial class Player
         {
             gun.muzzleFlash.SetActive(true);
             _shownMuzzleFlash = gun.muzzleFlash;
-            Invoke("MuzzleFlashSetFalse", 0.1f);
+            Invoke(nameof(MuzzleFlashSetFalse), 0.1f);
         }
-        StartSequence("ShootCoroutine");
-        Invoke("ResetShot", gun.timeBetweenNextShot);
-        Invoke("ResetRecoil", gun.burstMode ? gun.timeBetweenShots * gun.bulletsPerShot : gun.timeBetweenNextShot);
+        StartSequence(nameof(ShootCoroutine));
+        Invoke(nameof(ResetShot), gun.timeBetweenNextShot);
+        Invoke(nameof(ResetRecoil), gun.burstMode ? gun.timeBetweenShots * gun.bulletsPerShot : gun.timeBetweenNextShot);
 
         bulletsShot--;
         if (gun.realisticReload)
@@ -90,7 +90,7 @@ public sealed partial class Player
         }
         else ShowShellsLoaded(gun);
 
-        if (bulletsShot >= 1 && LoadedInMagazine(gun) >= 1) Invoke("Shoot", gun.timeBetweenShots);
+        if (bulletsShot >= 1 && LoadedInMagazine(gun) >= 1) Invoke(nameof(Shoot), gun.timeBetweenShots);
     }
 
     /// <summary>The shot's ray from the view: the noise it makes, then what it meets.</summary>
@@ -203,7 +203,7 @@ public sealed partial class Player
     {
         if (audioCollider is null) return;
         audioCollider.Size = new Vector3(gun.shootAudioSpread, audioCollider.Size.Y, gun.shootAudioSpread);
-        Invoke("ResetSize", 0.025f);
+        Invoke(nameof(ResetSize), 0.025f);
     }
 
     /// <summary>The weapon model kicks back to the full offset and returns, each half over the shot duration.</summary>

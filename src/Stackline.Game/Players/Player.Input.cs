@@ -19,7 +19,8 @@ public sealed partial class Player
 
     /// <summary>
     /// Calls the handler of that name on the player's object (this component or the interaction
-    /// driver beside it). A control whose system is not in the game yet does nothing.
+    /// driver beside it). A control whose system is not in the game yet does nothing; a debug
+    /// build says so once.
     /// </summary>
     public void Handle(string handler) => GameObject.SendEvent(handler);
 

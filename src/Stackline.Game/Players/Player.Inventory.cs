@@ -76,7 +76,7 @@ public sealed partial class Player
             lastIndex = currentIndex;
         }
         currentIndex = index;
-        Invoke("SwitchWeapon", currentGun?.unEquipDuration ?? 0f);
+        Invoke(nameof(SwitchWeapon), currentGun?.unEquipDuration ?? 0f);
     }
 
     /// <summary>
@@ -112,8 +112,8 @@ public sealed partial class Player
         currentWeapon = gunsInInventory[currentIndex];
         currentWeapon.SetActive(true);
         currentGun = currentWeapon.GetComponent<Gun>();
-        Invoke("UIMagSwitch", 0.2f);
-        Invoke("holsterFalse", currentGun?.equipDuration ?? 0f);
+        Invoke(nameof(UIMagSwitch), 0.2f);
+        Invoke(nameof(holsterFalse), currentGun?.equipDuration ?? 0f);
     }
 
     /// <summary>The draw is over: the item is ready.</summary>
@@ -142,7 +142,7 @@ public sealed partial class Player
     {
         currentGun?.SetAnimators("unEquip", false);
         currentGun?.SetAnimators("equip", true);
-        Invoke("holsterFalse", currentGun?.equipDuration ?? 0f);
+        Invoke(nameof(holsterFalse), currentGun?.equipDuration ?? 0f);
     }
 
     public void PlayEquipSound()

@@ -99,7 +99,7 @@ public sealed partial class Player
         currentGun?.SetAnimators("reload", false);
         currentGun?.SetAnimators("emptyReload", false);
         reloading = false;
-        if (movementStatus == PlayerMoveStatus.Running) StartSequence("Run");
+        if (movementStatus == PlayerMoveStatus.Running) StartSequence(nameof(Run));
     }
 
     // Clip events of the tube reload and the pump
@@ -125,7 +125,7 @@ public sealed partial class Player
     {
         reloading = false;
         currentGun?.SetAnimators("reloadEnd", false);
-        if (movementStatus == PlayerMoveStatus.Running) StartSequence("Run");
+        if (movementStatus == PlayerMoveStatus.Running) StartSequence(nameof(Run));
     }
 
     /// <summary>The pump stroke is over: the tube may be loaded again.</summary>

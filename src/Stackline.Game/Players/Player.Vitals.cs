@@ -23,7 +23,7 @@ public sealed partial class Player
         if (bleeding) return;
         bleeding = true;
         if (vignette is not null) vignette.VignetteIntensity = 0.3f;
-        StartSequence("VignetteIncrease");
+        StartSequence(nameof(VignetteIncrease));
     }
 
     /// <summary>The blood vignette darkens over 10 s while the wound stays open, then holds.</summary>

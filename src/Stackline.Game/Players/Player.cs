@@ -388,7 +388,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
         {
             // Firing drops the run pose; a fresh return starts every frame the weapon kicks.
             runInterrupted = true;
-            StartSequence("StopRun");
+            StartSequence(nameof(StopRun));
         }
     }
 
@@ -421,14 +421,14 @@ public sealed partial class Player : Behaviour, IArmsHolder
         if (currentStatus == PlayerMoveStatus.Running)
         {
             runInterrupted = true;
-            StartSequence("StopRun");
+            StartSequence(nameof(StopRun));
         }
         if (currentStatus == PlayerMoveStatus.NotGrounded)
         {
             if (fallingTimer > HardLandingTime)
             {
                 PlayLandingSound();
-                StartSequence("Falling");
+                StartSequence(nameof(Falling));
             }
             else if (isJumping && !jumpButtonPressed)
             {
@@ -438,7 +438,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
             }
             fallingTimer = 0f;
         }
-        if (movementStatus == PlayerMoveStatus.Running && !reloading) StartSequence("Run");
+        if (movementStatus == PlayerMoveStatus.Running && !reloading) StartSequence(nameof(Run));
         currentStatus = movementStatus;
     }
 
@@ -484,7 +484,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
             characterController.Center = new Vector3(0f, crouchCenter, 0f);
         }
         // The transition's first step runs here, so it still sees the old stance.
-        StartSequence("Crouch");
+        StartSequence(nameof(Crouch));
         isCrouching = !isCrouching;
     }
 

@@ -7,7 +7,7 @@ public sealed class Decal : Behaviour
 {
     public float lifeTime;
 
-    protected override void OnEnable() => Invoke("SetActiveFalse", lifeTime);
+    protected override void OnEnable() => Invoke(nameof(SetActiveFalse), lifeTime);
 
     private void SetActiveFalse() => GameObject.SetActive(false);
 }

@@ -47,7 +47,7 @@ public sealed class PracticeTarget : Behaviour, IHostileTarget
         lastDamage = damage;
         lastShooter = shooter;
         foreach (MeshRenderer part in parts) part.Color = flashColor;
-        Invoke("FlashEnd", flashTime);
+        Invoke(nameof(FlashEnd), flashTime);
         if (down) return;
         health -= damage;
         if (health > 0f) return;

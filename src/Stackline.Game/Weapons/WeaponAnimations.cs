@@ -1,4 +1,5 @@
 using Stackline.Engine.Animation;
+using Relay = Stackline.Game.Weapons.ReloadFalseScript;
 
 namespace Stackline.Game.Weapons;
 
@@ -64,14 +65,14 @@ public static class WeaponAnimations
     {
         float t = data.EquipDuration;
         var clip = new AnimationClip("draw", t).Channel(Lower, AnimationCurve.EaseInOut(0f, 1f, t, 0f));
-        return events ? clip.Event(Math.Min(0.05f, t), "PlayEquipSoundParent") : clip;
+        return events ? clip.Event(Math.Min(0.05f, t), nameof(Relay.PlayEquipSoundParent)) : clip;
     }
 
     private static AnimationClip PutAway(WeaponData data, bool events)
     {
         float t = data.UnEquipDuration;
         var clip = new AnimationClip("put away", t).Channel(Lower, AnimationCurve.EaseInOut(0f, 0f, t, 1f));
-        return events ? clip.Event(0f, "PlayUnEquipSoundParent") : clip;
+        return events ? clip.Event(0f, nameof(Relay.PlayUnEquipSoundParent)) : clip;
     }
 
     /// <summary>
@@ -85,10 +86,14 @@ public static class WeaponAnimations
         AnimationClip keep = Hands(new AnimationClip("magazine switch", 2.7f * k), k, out1: 0.85f, back: 1.6f, end: 2.7f);
         if (events)
         {
-            Events(drop, k, (0.36f, "ParentLeftHand"), (0.37f, "QuickReloadPart1Parent"), (0.75f, "ReloadDropParent"), (0.85f, "QuickReloadPart2Parent"),
-                (1.3f, "ParentRighthand"), (1.31f, "QuickReloadPart3Parent"), (1.65f, "QuickReloadPart4Parent"), (2.1f, "ReloadFalseParent"));
-            Events(keep, k, (0.36f, "ParentLeftHand"), (0.37f, "ReloadPart1Parent"), (0.9f, "ReloadPart2Parent"), (0.95f, "ReloadSwitchParent"), (1.1f, "ReloadPart3Parent"),
-                (1.65f, "ParentRighthand"), (1.66f, "ReloadPart4Parent"), (1.8f, "ReloadPart5Parent"), (2.3f, "ReloadPart6Parent"), (2.7f, "ReloadFalseParent"));
+            Events(drop, k, (0.36f, nameof(MagParenting.ParentLeftHand)), (0.37f, nameof(Relay.QuickReloadPart1Parent)),
+                (0.75f, nameof(Relay.ReloadDropParent)), (0.85f, nameof(Relay.QuickReloadPart2Parent)),
+                (1.3f, nameof(MagParenting.ParentRighthand)), (1.31f, nameof(Relay.QuickReloadPart3Parent)),
+                (1.65f, nameof(Relay.QuickReloadPart4Parent)), (2.1f, nameof(Relay.ReloadFalseParent)));
+            Events(keep, k, (0.36f, nameof(MagParenting.ParentLeftHand)), (0.37f, nameof(Relay.ReloadPart1Parent)),
+                (0.9f, nameof(Relay.ReloadPart2Parent)), (0.95f, nameof(Relay.ReloadSwitchParent)), (1.1f, nameof(Relay.ReloadPart3Parent)),
+                (1.65f, nameof(MagParenting.ParentRighthand)), (1.66f, nameof(Relay.ReloadPart4Parent)), (1.8f, nameof(Relay.ReloadPart5Parent)),
+                (2.3f, nameof(Relay.ReloadPart6Parent)), (2.7f, nameof(Relay.ReloadFalseParent)));
         }
         builder.State("Reload", drop).State("SwitchMagazine", keep);
         foreach (string from in (string[])["Draw", "Idle"])
@@ -120,9 +125,9 @@ public static class WeaponAnimations
             .Channel(Pump, Keys(1f, (0.25f, 0f), (0.38f, 0.09f), (0.55f, 0f)));
         if (events)
         {
-            pump.Event(0.02f, "QuickReloadPart2Parent").Event(0.45f, "StartReloadEndParent");
-            shell.Event(0.3f, "QuickReloadPart1Parent").Event(0.45f, "ShotGunReloadEndParent");
-            close.Event(0.25f, "QuickReloadPart2Parent").Event(0.6f, "ShotgunReloadEndFalseParent");
+            pump.Event(0.02f, nameof(Relay.QuickReloadPart2Parent)).Event(0.45f, nameof(Relay.StartReloadEndParent));
+            shell.Event(0.3f, nameof(Relay.QuickReloadPart1Parent)).Event(0.45f, nameof(Relay.ShotGunReloadEndParent));
+            close.Event(0.25f, nameof(Relay.QuickReloadPart2Parent)).Event(0.6f, nameof(Relay.ShotgunReloadEndFalseParent));
         }
         builder.State("Pump", pump).State("LoadShell", shell).State("CloseTube", close)
             .Transition("Idle", "Pump").When("shoot", true)
@@ -141,7 +146,8 @@ public static class WeaponAnimations
             .Channel(Lower, Keys(1f, (0.7f, 0f), (0.72f, 1f), (1.1f, 0f)));
         if (events)
         {
-            Events(toss, 1f, (0.08f, "QuickReloadPart1Parent"), (0.5f, "GrenadeFalse"), (0.5f, "Throw"), (0.8f, "CheckGrenadeCountParent"), (1.05f, "GrenadeTrue"));
+            Events(toss, 1f, (0.08f, nameof(Relay.QuickReloadPart1Parent)), (0.5f, nameof(Relay.GrenadeFalse)), (0.5f, nameof(Relay.Throw)),
+                (0.8f, nameof(Relay.CheckGrenadeCountParent)), (1.05f, nameof(Relay.GrenadeTrue)));
         }
         builder.State("Throw", toss)
             .Transition("Idle", "Throw").When("throw", true)
@@ -159,7 +165,8 @@ public static class WeaponAnimations
             .Channel(Jab, Keys(1f, (0.35f, 0f), (0.5f, 1f), (end - 0.55f, 1f), (end - 0.35f, 0f)));
         if (events)
         {
-            Events(inject, 1f, (0.45f, "QuickReloadPart1Parent"), (0.55f, "StopBleeding"), (end - 0.4f, "SyringrAnimFalseParent"), (end, "ChangeHealParent"));
+            Events(inject, 1f, (0.45f, nameof(Relay.QuickReloadPart1Parent)), (0.55f, nameof(Relay.StopBleeding)),
+                (end - 0.4f, nameof(Relay.SyringrAnimFalseParent)), (end, nameof(Relay.ChangeHealParent)));
         }
         builder.State("Inject", inject)
             .Transition("Draw", "Inject").When("use", true)

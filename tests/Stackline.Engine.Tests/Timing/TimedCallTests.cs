@@ -82,14 +82,6 @@ public sealed class TimedCallTests
     }
 
     [Fact]
-    public void An_unknown_name_fails_at_the_call()
-    {
-        var (host, gun) = Setup();
-        using var _ = host;
-        Assert.Throws<MissingMethodException>(() => gun.Invoke("ResetShoot", 0.1f));
-    }
-
-    [Fact]
     public void A_long_stall_counts_as_a_tenth_of_a_second()
     {
         using var host = new HeadlessHost(frameTime: 2f);
