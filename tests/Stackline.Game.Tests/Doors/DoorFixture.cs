@@ -71,4 +71,22 @@ internal sealed class DoorFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>Starts a swing the way its caller would, from that side; the player's two commands read the player's side.</summary>
+    public void Begin(string sequence, bool positive)
+    {
+        StandOn(positive);
+        switch (sequence)
+        {
+            case "peek": Door.PeekInteractDoor(); break;
+            case "open": Door.OpenInteractDoor(); break;
+            case nameof(DoorMain.AIOpenDoor): Run(Door.AIOpenDoor(positive)); break;
+            case nameof(DoorMain.AIBreachDoor): Run(Door.AIBreachDoor(positive)); break;
+            case nameof(DoorMain.PlayerBreachDoor): Run(Door.PlayerBreachDoor(positive)); break;
+            case nameof(DoorMain.ShotgunOpenDoor): Run(Door.ShotgunOpenDoor(positive)); break;
+            case nameof(DoorMain.AIShotgunOpenDoor): Run(Door.AIShotgunOpenDoor(positive)); break;
+            case nameof(DoorMain.SwatAIOpenDoor): Run(Door.SwatAIOpenDoor(positive)); break;
+            default: throw new ArgumentException($"no door sequence named {sequence}", nameof(sequence));
+        }
+    }
 }

@@ -8,26 +8,6 @@ public sealed class DoorMainTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    /// <summary>Starts a swing the way its caller would; the player commands read the player's side.</summary>
-    private bool Start(string sequence, bool positive)
-    {
-        DoorMain door = _f.Door;
-        _f.StandOn(positive);
-        switch (sequence)
-        {
-            case "peek": door.PeekInteractDoor(); break;
-            case "open": door.OpenInteractDoor(); break;
-            case nameof(DoorMain.AIOpenDoor): _f.Run(door.AIOpenDoor(positive)); break;
-            case nameof(DoorMain.AIBreachDoor): _f.Run(door.AIBreachDoor(positive)); break;
-            case nameof(DoorMain.PlayerBreachDoor): _f.Run(door.PlayerBreachDoor(positive)); break;
-            case nameof(DoorMain.ShotgunOpenDoor): _f.Run(door.ShotgunOpenDoor(positive)); break;
-            case nameof(DoorMain.AIShotgunOpenDoor): _f.Run(door.AIShotgunOpenDoor(positive)); break;
-            case nameof(DoorMain.SwatAIOpenDoor): _f.Run(door.SwatAIOpenDoor(positive)); break;
-            default: return false;
-        }
-        return true;
-    }
-
     // Half = 30, full = 70; durations from the prefab: half-open 0.5, open 0.8, close 0.7,
     // AI open 0.6, breach 0.25, shotgun 0.3.
     [Theory]
@@ -65,7 +45,7 @@ public sealed class DoorMainTests : IDisposable
         // Commands on a locked door only rattle; every sequence unlocks.
         door.isLocked = !command;
 
-        Assert.True(Start(sequence, positive));
+        _f.Begin(sequence, positive);
         Assert.Equal(wait > 0f ? yaw : from, _f.Yaw, 0.01f);
 
         if (wait > 0f)
