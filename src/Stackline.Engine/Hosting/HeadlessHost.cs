@@ -50,11 +50,17 @@ public sealed class HeadlessHost : IDisposable, IInputSource
         for (int i = 0; i < frames; i++) World.Step(FrameTime);
     }
 
+    /// <summary>
+    /// How many frames make that many real seconds: the nearest whole count. Rounding to the
+    /// nearest keeps 0.5 s at 30 frames however the division comes out in floats.
+    /// </summary>
+    public int FramesIn(float seconds) => (int)MathF.Round(seconds / FrameTime, MidpointRounding.AwayFromZero);
+
     /// <summary>Steps until the condition holds (checked after each frame) or frames worth that many real seconds have run.</summary>
     /// <returns>Whether the condition came true.</returns>
     public bool RunUntil(Func<bool> condition, float maxUnscaledSeconds)
     {
-        int frames = (int)System.Math.Ceiling(maxUnscaledSeconds / FrameTime);
+        int frames = FramesIn(maxUnscaledSeconds);
         for (int i = 0; i < frames; i++)
         {
             World.Step(FrameTime);

@@ -29,6 +29,9 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The id <see cref="Land"/> gives the next finger; keep it clear of ids chosen by hand or by another source.</summary>
+    public int NextFingerId { get; set; } = 1;
+
     /// <summary>Down next frame, held until <see cref="Release(Key)"/>.</summary>
     public ScriptedInput Hold(Key key)
     {
@@ -84,7 +87,16 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    /// <summary>The finger slides to <paramref name="position"/>.</summary>
+    /// <summary>A finger of the script's numbering lands at <paramref name="position"/>.</summary>
+    /// <returns>The finger's id.</returns>
+    public int Land(Vector2 position)
+    {
+        int id = NextFingerId++;
+        TouchBegin(id, position);
+        return id;
+    }
+
+    /// <summary>The finger slides to <paramref name="position"/>; one that has not landed yet lands first and slides the frame after.</summary>
     public ScriptedInput TouchMove(int fingerId, Vector2 position)
     {
         Require(fingerId).Position = position;
@@ -118,31 +130,43 @@ public sealed class ScriptedInput : IInputSource
         _snapshot.ScreenWidth = ScreenWidth;
         _snapshot.ScreenHeight = ScreenHeight;
         _snapshot.MousePosition = MousePosition;
-        _snapshot.MouseDelta = _mouseDelta;
+        ReadOnto(_snapshot);
+        return _snapshot;
+    }
+
+    /// <summary>
+    /// Adds this frame of the script to a frame another source has read: its keys and buttons
+    /// change, its fingers follow the source's, its mouse movement adds to the source's. Screen
+    /// size and pointer position stay the source's.
+    /// </summary>
+    public void ReadOnto(InputSnapshot frame)
+    {
+        frame.MouseDelta += _mouseDelta;
         _mouseDelta = Vector2.Zero;
-        _keys.Read(_snapshot.Keys);
-        _mouseButtons.Read(_snapshot.MouseButtons);
+        _keys.Read(frame.Keys);
+        _mouseButtons.Read(frame.MouseButtons);
 
         for (int i = 0; i < _fingers.Count; i++)
         {
             ScriptedFinger f = _fingers[i];
+            if (!f.HasBegun)
+            {
+                // A finger lands before it can slide: a floating stick centres where it lands.
+                f.HasBegun = true;
+                frame.AddTouch(new Touch(f.Id, TouchPhase.Began, f.Reported, Vector2.Zero));
+                continue;
+            }
             Vector2 delta = f.Position - f.Reported;
             f.Reported = f.Position;
             TouchPhase phase;
-            if (!f.HasBegun)
-            {
-                f.HasBegun = true;
-                phase = TouchPhase.Began;
-            }
-            else if (f.Ending is { } ending)
+            if (f.Ending is { } ending)
             {
                 phase = ending;
                 _fingers.RemoveAt(i--);
             }
             else phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            _snapshot.AddTouch(new Touch(f.Id, phase, f.Position, phase == TouchPhase.Began ? Vector2.Zero : delta));
+            frame.AddTouch(new Touch(f.Id, phase, f.Position, delta));
         }
-        return _snapshot;
     }
 
     private ScriptedFinger? Find(int fingerId)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stackline.Engine.Audio;
-using Stackline.Engine.Hosting;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 
@@ -8,12 +7,12 @@ namespace Stackline.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly SceneHarness _scene = new();
     private readonly AudioClip _clip = new SoundBuilder(0.5f).Noise(NoiseColor.White, seed: 1).ToClip("step");
 
     public AudioSourceTests()
     {
-        GameObject eye = _host.World.CreateObject("camera");
+        GameObject eye = _scene.World.CreateObject("camera");
         eye.Tag = Camera.MainCameraTag;
         eye.AddComponent<Camera>();
         Eye = eye.Transform;
@@ -21,13 +20,13 @@ public sealed class AudioSourceTests : IDisposable
 
     private Transform Eye { get; }
 
-    private RecordingMixer Mixer => (RecordingMixer)_host.World.Audio.Mixer;
+    private RecordingMixer Mixer => _scene.Mixer;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _scene.Dispose();
 
     private AudioSource Source(Vector3 position, float spatialBlend = 1f)
     {
-        GameObject obj = _host.World.CreateObject("speaker");
+        GameObject obj = _scene.World.CreateObject("speaker");
         obj.Transform.Position = position;
         var source = obj.AddComponent<AudioSource>();
         source.SpatialBlend = spatialBlend;
@@ -40,7 +39,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void The_recording_mixer_reports_a_one_shots_volume_and_pitch()
     {
-        _host.Step(4);
+        _scene.Step(4);
         AudioSource gun = Source(new Vector3(3f, 0f, 40f), spatialBlend: 0f);
         gun.Volume = 0.5f;
         gun.Pitch = 1.25f;
@@ -107,14 +106,14 @@ public sealed class AudioSourceTests : IDisposable
         VoiceHandle voice = Mixer.Played[0].Voice;
 
         Eye.Position = new Vector3(-5f, 0f, 1f);
-        _host.Step(90);
+        _scene.Step(90);
         Assert.True(radio.IsPlaying);
         Assert.True(Mixer.TryGetLevels(voice, out VoiceLevels levels));
         Assert.Equal(0.6f, levels.Volume, 4);
         Assert.Equal(1f, levels.Pan, 4);
 
         radio.Mute = true;
-        _host.Step();
+        _scene.Step();
         Assert.True(Mixer.TryGetLevels(voice, out levels));
         Assert.Equal(0f, levels.Volume);
 
@@ -133,11 +132,11 @@ public sealed class AudioSourceTests : IDisposable
         source.Pitch = pitch;
         source.PlayOneShot(_clip);
 
-        _host.Step(frames - 1);
+        _scene.Step(frames - 1);
         Assert.True(source.IsPlaying);
         Assert.Equal(1, Mixer.LiveVoices);
 
-        _host.Step(2);
+        _scene.Step(2);
         Assert.False(source.IsPlaying);
         Assert.Equal(0, Mixer.LiveVoices);
     }
@@ -168,7 +167,7 @@ public sealed class AudioSourceTests : IDisposable
 
         if (destroy) source.GameObject.Destroy();
         else source.GameObject.SetActive(false);
-        _host.Step();
+        _scene.Step();
 
         Assert.Equal(0, Mixer.LiveVoices);
         if (destroy) return;
@@ -183,13 +182,13 @@ public sealed class AudioSourceTests : IDisposable
         radio.Clip = _clip;
         radio.Loop = true;
         radio.Play();
-        _host.Step(2);
+        _scene.Step(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
             Eye.Position = new Vector3(i * 0.05f, 0f, 0f);
-            _host.World.Audio.Step();
+            _scene.World.Audio.Step();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

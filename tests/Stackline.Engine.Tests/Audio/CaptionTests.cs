@@ -62,8 +62,7 @@ public sealed class CaptionTests : IDisposable
         _host.World.Clock.TimeScale = timeScale;
         source.PlayOneShot(Line(length, "Clear!"));
 
-        int frames = (int)MathF.Round(seconds / HeadlessHost.DefaultFrameTime);
-        _host.Step(frames - 1);
+        _host.Step(_host.FramesIn(seconds) - 1);
         Assert.Single(Captions);
         _host.Step(2);
         Assert.Empty(Captions);

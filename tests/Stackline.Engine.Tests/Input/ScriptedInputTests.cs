@@ -50,6 +50,36 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
+    public void A_finger_moved_before_its_first_frame_lands_where_it_was_put_down_and_slides_the_frame_after()
+    {
+        var script = new ScriptedInput();
+        int finger = script.Land(new Vector2(300, 800));
+        script.TouchMove(finger, new Vector2(340, 770));
+
+        Assert.Equal(new Touch(finger, TouchPhase.Began, new Vector2(300, 800), Vector2.Zero), script.Read().GetTouch(0));
+        Assert.Equal(new Touch(finger, TouchPhase.Moved, new Vector2(340, 770), new Vector2(40, -30)), script.Read().GetTouch(0));
+        Assert.NotEqual(finger, script.Land(Vector2.Zero));
+    }
+
+    [Fact]
+    public void Read_onto_another_sources_frame_the_script_adds_its_keys_fingers_and_mouse_and_keeps_that_frames_screen()
+    {
+        var window = new InputSnapshot { ScreenWidth = 800, ScreenHeight = 600, MouseDelta = new Vector2(5, 0) };
+        window.SetKeyHeld(Key.W);
+        window.AddTouch(new Touch(0, TouchPhase.Stationary, new Vector2(10, 10), Vector2.Zero));
+        var script = new ScriptedInput { NextFingerId = 9000 };
+        script.Tap(Key.G).MoveMouse(new Vector2(20, 10)).Land(new Vector2(400, 300));
+
+        script.ReadOnto(window);
+
+        Assert.Equal((800, 600), (window.ScreenWidth, window.ScreenHeight));
+        Assert.Equal(new Vector2(25, 10), window.MouseDelta);
+        Assert.True(window.GetKey(Key.W));
+        Assert.True(window.GetKeyDown(Key.G));
+        Assert.Equal([0, 9000], window.Touches.ToArray().Select(t => t.FingerId));
+    }
+
+    [Fact]
     public void The_mouse_axes_read_right_and_up_as_positive_for_one_frame()
     {
         var script = new ScriptedInput();

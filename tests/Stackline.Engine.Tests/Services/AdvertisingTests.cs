@@ -1,6 +1,4 @@
 using System.Numerics;
-using Stackline.Engine.Hosting;
-using Stackline.Engine.Input;
 using Stackline.Engine.Services;
 using Stackline.Engine.UI;
 
@@ -10,27 +8,19 @@ public sealed class AdvertisingTests
 {
     private const string Rewarded = "Rewarded_Android";
 
-    private sealed class Ads : IDisposable
+    private sealed class Ads : SceneHarness
     {
-        public readonly List<string> Log = [];
         public readonly List<(string, AdResult)> Results = [];
-        public readonly ScriptedInput Input = new();
 
         public Ads()
         {
-            Host = new HeadlessHost(log: new Logger(Log.Add));
-            Host.World.InputSource = Input;
             Service.AdSeconds = 15;
             Service.SkippableAfterSeconds = 5;
         }
 
-        public HeadlessHost Host { get; }
-
-        public Advertising Service => Advertising.Of(Host.World);
+        public Advertising Service => Advertising.Of(World);
 
         public void Show(string placement) => Service.Show(placement, (p, r) => Results.Add((p, r)));
-
-        public void Dispose() => Host.Dispose();
     }
 
     [Fact]
@@ -39,11 +29,11 @@ public sealed class AdvertisingTests
         using var ads = new Ads();
         ads.Show(Rewarded);
         Assert.Empty(ads.Results);
-        ads.Host.Step();
+        ads.Step();
 
         ads.Service.Initialize("1234567", testMode: true);
         ads.Show(Rewarded);
-        ads.Host.Step();
+        ads.Step();
         Assert.Equal([(Rewarded, AdResult.Failed), (Rewarded, AdResult.Failed)], ads.Results);
         Assert.False(ads.Service.IsShowing);
     }
@@ -55,17 +45,17 @@ public sealed class AdvertisingTests
         ads.Service.Initialize("1234567", testMode: true);
         var loads = new List<bool>();
         ads.Service.Load(Rewarded, (_, ok) => loads.Add(ok));
-        ads.Host.Step();
+        ads.Step();
         Assert.Equal([true], loads);
 
-        ads.Host.World.Clock.TimeScale = 0;
+        ads.World.Clock.TimeScale = 0;
         ads.Show(Rewarded);
-        Assert.True(ads.Host.RunUntil(() => ads.Results.Count > 0, 20));
+        Assert.True(ads.RunUntil(() => ads.Results.Count > 0, 20));
         Assert.Equal([(Rewarded, AdResult.Completed)], ads.Results);
-        Assert.InRange(ads.Host.World.Clock.UnscaledTime, 15, 15.1);
+        Assert.InRange(ads.World.Clock.UnscaledTime, 15, 15.1);
 
         ads.Show(Rewarded);
-        ads.Host.Step();
+        ads.Step();
         Assert.Equal(AdResult.Failed, ads.Results[^1].Item2);
     }
 
@@ -74,25 +64,25 @@ public sealed class AdvertisingTests
     {
         using var ads = new Ads();
         int menuPresses = 0;
-        Canvas canvas = ads.Host.World.CreateObject("menu").AddComponent<Canvas>();
-        var menu = ads.Host.World.CreateObject("play", canvas.Transform);
+        Canvas canvas = ads.World.CreateObject("menu").AddComponent<Canvas>();
+        var menu = ads.World.CreateObject("play", canvas.Transform);
         menu.AddComponent<UiRect>().Stretch();
         menu.AddComponent<Button>().OnPress += () => menuPresses++;
         ads.Service.Initialize("1234567", testMode: false);
         ads.Service.Load(Rewarded);
-        ads.Host.Step();
+        ads.Step();
         ads.Show(Rewarded);
-        ads.Host.Step();
+        ads.Step();
         Vector2 skip = ads.Service.Panel!.SkipButton(1920, 1080).Center;
 
         Assert.False(ads.Service.Skip());
         ads.Input.TouchTap(0, skip);
-        ads.Host.Step(2);
+        ads.Step(2);
         Assert.True(ads.Service.IsShowing);
 
-        ads.Host.Step(5 * 60);
+        ads.RunFor(5f);
         ads.Input.TouchTap(1, skip);
-        ads.Host.Step(2);
+        ads.Step(2);
         Assert.Equal([(Rewarded, AdResult.Skipped)], ads.Results);
         Assert.Equal(0, menuPresses);
     }
@@ -112,7 +102,7 @@ public sealed class AdvertisingTests
         ads.Service.SimulateNoFill = true;
         bool? loaded = null;
         ads.Service.Load(Rewarded, (_, ok) => loaded = ok);
-        ads.Host.Step();
+        ads.Step();
         Assert.False(loaded);
         Assert.False(ads.Service.IsLoaded(Rewarded));
     }

@@ -1,27 +1,17 @@
 using System.Numerics;
-using Stackline.Engine.Hosting;
-using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 
 namespace Stackline.Engine.Tests.UI;
 
 /// <summary>A headless world with one canvas and a scripted finger or two.</summary>
-internal sealed class TouchScreen : IDisposable
+internal sealed class TouchScreen : SceneHarness
 {
     public TouchScreen(int width = 1920, int height = 1080)
+        : base(screenWidth: width, screenHeight: height)
     {
-        Host = new HeadlessHost();
-        Input = new ScriptedInput(width, height);
-        World.InputSource = Input;
         Canvas = World.CreateObject("canvas").AddComponent<Canvas>();
     }
-
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
-
-    public ScriptedInput Input { get; }
 
     public Canvas Canvas { get; }
 
@@ -32,8 +22,4 @@ internal sealed class TouchScreen : IDisposable
         obj.AddComponent<UiRect>().Anchor(Vector2.Zero, center - size / 2, size);
         return obj.AddComponent<T>();
     }
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Stackline.Engine.Audio;
-using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
@@ -11,12 +9,11 @@ using Stackline.Game.Players;
 namespace Stackline.Game.Tests.Doors;
 
 /// <summary>One door facing +Z at the origin and a still player standing on one of its sides.</summary>
-internal sealed class DoorFixture : IDisposable
+internal sealed class DoorFixture : SceneHarness
 {
     public const float Half = 30f;
     public const float Full = 70f;
 
-    public readonly HeadlessHost Host = new();
     public DoorMain Door = null!;
     public Player Player = null!;
 
@@ -31,7 +28,7 @@ internal sealed class DoorFixture : IDisposable
             Player.Enabled = false;
             Door = DoorPrefab.Build(world, new DoorPose(Vector3.Zero, Quaternion.Identity), new DoorLeafDefinition { HalfYRot = half, FullYRot = full }, Player.Transform);
         }));
-        Host.Step();
+        Step();
     }
 
     public void StandOn(bool positive) => Player.Transform.Position = new Vector3(0f, 0f, positive ? 2f : -2f);
@@ -62,15 +59,8 @@ internal sealed class DoorFixture : IDisposable
 
     public void Run(IEnumerator sequence) => Door.StartSequence(sequence);
 
-    public void Seconds(float seconds) => Host.Step((int)MathF.Ceiling(seconds * 60f));
-
-    public int Played(int clip)
-    {
-        AudioClip target = Door.clips[clip]!;
-        return ((RecordingMixer)Host.World.Audio.Mixer).Played.Count(p => p.Clip == target);
-    }
-
-    public void Dispose() => Host.Dispose();
+    /// <summary>How many times the door's clip of that index was started.</summary>
+    public int PlayedDoorClip(int clip) => Played(Door.clips[clip]!);
 
     /// <summary>Starts a swing the way its caller would, from that side; the player's two commands read the player's side.</summary>
     public void Begin(string sequence, bool positive)

@@ -50,17 +50,19 @@ public sealed class DoorMainTests : IDisposable
 
         if (wait > 0f)
         {
-            _f.Host.Step((int)(wait * 60f) - 2);
+            // Still at rest two frames before the wait ends.
+            _f.Step(_f.Host.FramesIn(wait) - 2);
             Assert.Equal(yaw, _f.Yaw, 0.01f);
+            _f.Step(2);
         }
-        _f.Seconds(wait > 0f ? 2f / 60f + duration / 2f : duration / 2f);
+        _f.RunFor(duration / 2f);
         float tolerance = 0.1f * MathF.Abs(to - from) + 0.5f;
         Assert.Equal(from + (to - from) / 2f, _f.Yaw, tolerance);
         Assert.Equal(state, _f.State);
         Assert.Equal(interactive, door.canInteractDoor);
         Assert.False(door.isLocked);
 
-        _f.Seconds(duration / 2f + 0.1f);
+        _f.RunFor(duration / 2f + 0.1f);
         Assert.Equal(to, _f.Yaw, 0.01f);
         Assert.Equal(end, _f.State);
         Assert.True(door.canInteractDoor);
@@ -78,16 +80,16 @@ public sealed class DoorMainTests : IDisposable
 
         door.PeekInteractDoor();
         door.OpenInteractDoor();
-        _f.Seconds(1.5f);
+        _f.RunFor(1.5f);
 
-        Assert.Equal(2, _f.Played(2));
-        Assert.Equal(0, _f.Played(0));
+        Assert.Equal(2, _f.PlayedDoorClip(2));
+        Assert.Equal(0, _f.PlayedDoorClip(0));
         Assert.Equal(0f, _f.Yaw, 0.01f);
         Assert.Equal("closed", _f.State);
         Assert.True(door.isLocked);
 
         _f.Run(door.PlayerBreachDoor(true));
-        _f.Seconds(1f);
+        _f.RunFor(1f);
 
         Assert.False(door.isLocked);
         Assert.Equal("open", _f.State);
@@ -95,8 +97,8 @@ public sealed class DoorMainTests : IDisposable
 
         // Once open it answers the player again: closing plays the thud.
         door.OpenInteractDoor();
-        _f.Seconds(1f);
-        Assert.Equal(1, _f.Played(1));
+        _f.RunFor(1f);
+        Assert.Equal(1, _f.PlayedDoorClip(1));
         Assert.Equal("closed", _f.State);
     }
 
@@ -107,9 +109,9 @@ public sealed class DoorMainTests : IDisposable
         _f.Door.PeekInteractDoor();
         _f.Door.OpenInteractDoor();
         _f.Door.PeekInteractDoor();
-        _f.Seconds(1.2f);
+        _f.RunFor(1.2f);
 
-        Assert.Equal(1, _f.Played(0));
+        Assert.Equal(1, _f.PlayedDoorClip(0));
         Assert.Equal("half", _f.State);
         Assert.Equal(DoorFixture.Half, _f.Yaw, 0.01f);
     }
@@ -124,7 +126,7 @@ public sealed class DoorMainTests : IDisposable
         {
             // The suspect's 0.6 s opening is overtaken by a 0.3 s shotgun swing that ends later.
             _f.Run(door.AIOpenDoor(true));
-            _f.Seconds(0.5f);
+            _f.RunFor(0.5f);
             _f.Run(door.ShotgunOpenDoor(false));
         }
         else
@@ -132,7 +134,7 @@ public sealed class DoorMainTests : IDisposable
             _f.Run(door.AIShotgunOpenDoor(false));
             _f.Run(door.AIOpenDoor(false));
         }
-        _f.Seconds(1.5f);
+        _f.RunFor(1.5f);
 
         Assert.Equal(end, _f.State);
         Assert.Equal(yaw, _f.Yaw, 0.01f);

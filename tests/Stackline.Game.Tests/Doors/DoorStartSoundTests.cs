@@ -49,7 +49,7 @@ public sealed class DoorStartSoundTests : IDisposable
             Assert.Equal(fullVolume ? 1f : DoorVolume, sound.Volume, 3);
         }
 
-        _f.Seconds(1.5f);
+        _f.RunFor(1.5f);
         Assert.Equal(atStart.Length, DoorSounds().Length);
     }
 

@@ -46,7 +46,7 @@ public sealed class LevelFileTests
     {
         using var folder = new TempFolder();
         string json = Edit(edit, at, value);
-        string path = LevelFixture.Write(folder, "shed.json", json);
+        string path = folder.Write("shed.json", json);
 
         LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
 
@@ -60,7 +60,7 @@ public sealed class LevelFileTests
     public void A_missing_file_is_refused_the_same_way()
     {
         using var folder = new TempFolder();
-        string path = Path.Combine(folder.Path, "nowhere.json");
+        string path = folder.File("nowhere.json");
 
         LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
 
@@ -74,7 +74,7 @@ public sealed class LevelFileTests
         shed.AsObject().Remove("noOfAgents");
         shed.AsObject().Remove("noOfHostages");
         using var folder = new TempFolder();
-        LevelDefinition level = LevelLoader.Load(LevelFixture.Write(folder, "shed.json", shed.ToJsonString()));
+        LevelDefinition level = LevelLoader.Load(folder.Write("shed.json", shed.ToJsonString()));
         using var host = new HeadlessHost();
 
         BuiltLevel built = LevelFixture.Play(host, level);
@@ -94,7 +94,7 @@ public sealed class LevelFileTests
         JsonNode shed = LevelFixture.ShedNode();
         shed["practiceTargets"] = JsonNode.Parse("[{\"id\": \"left\", \"position\": [-1, 0, 2.2], \"yaw\": 180}, {\"position\": [0.5, 0, 1.2], \"yaw\": 90}]");
         using var folder = new TempFolder();
-        LevelDefinition level = LevelLoader.Load(LevelFixture.Write(folder, "shed.json", shed.ToJsonString()));
+        LevelDefinition level = LevelLoader.Load(folder.Write("shed.json", shed.ToJsonString()));
         using var host = new HeadlessHost();
 
         LevelFixture.Play(host, level);

@@ -44,14 +44,6 @@ internal static class LevelFixture
 
     public static JsonNode ShedNode() => JsonNode.Parse(Shed)!;
 
-    /// <summary>Writes a level to a fresh file named after it; the caller removes the folder.</summary>
-    public static string Write(TempFolder folder, string name, string json)
-    {
-        string path = Path.Combine(folder.Path, name);
-        File.WriteAllText(path, json);
-        return path;
-    }
-
     /// <summary>Loads the level as a scene of its own and steps once, so queries see what it built.</summary>
     public static BuiltLevel Play(HeadlessHost host, LevelDefinition level)
     {

@@ -39,14 +39,14 @@ public sealed class GameManagerTests
         bool bombMode, bool defused, bool rescueMode, int agentsLeft, int hostagesLeft, bool endPanel, bool marker)
     {
         using var mission = new MissionFixture(new MissionSetup { BombMode = bombMode, RescueMode = rescueMode, Agents = 3, Hostages = 2 });
-        mission.Host.Step(10);
+        mission.Step(10);
         Assert.False(mission.EndPanelShown);
         Assert.False(mission.Marker.ActiveSelf);
 
         mission.Manager.noOfAgents = agentsLeft;
         mission.Manager.noOfHostages = hostagesLeft;
         if (defused) mission.Bomb.Destroy();
-        mission.Host.Step(3);
+        mission.Step(3);
 
         Assert.Equal(endPanel, mission.EndPanelShown);
         Assert.Equal(marker, mission.Marker.ActiveSelf);
@@ -63,7 +63,7 @@ public sealed class GameManagerTests
         tally.hostilesKilled = 1;
         tally.noOfAgents = 0;
         tally.weaponsSecured = 2;
-        mission.Host.Step();
+        mission.Step();
         Assert.True(mission.EndPanelShown);
 
         mission.Tap(MissionPanels.EndMissionButtonName);
@@ -75,7 +75,7 @@ public sealed class GameManagerTests
         Assert.Equal("A", tally.rating!.Text);
 
         double frozenAt = mission.World.Clock.TimeAsDouble;
-        mission.Host.Step(30);
+        mission.Step(30);
         Assert.Equal(frozenAt, mission.World.Clock.TimeAsDouble);
         Assert.True(mission.DebriefShown);
     }
@@ -112,7 +112,7 @@ public sealed class GameManagerTests
         using var mission = new MissionFixture();
         mission.Manager.StopGame();
         mission.Manager.ChangeScene(MissionFixture.ExitScene);
-        mission.Host.Step();
+        mission.Step();
         Assert.Equal(MissionFixture.ExitScene, mission.World.Scenes.ActiveBuildIndex);
         Assert.Equal(0f, mission.World.Clock.TimeScale);
     }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Stackline.Engine.Hosting;
-using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
-using Stackline.Engine.UI;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 
@@ -26,30 +23,21 @@ internal sealed record MissionSetup
 /// A small mission scene: a player, the tally with its panels, a bomb with its candidate spots,
 /// an extraction marker and a row of tripwires, beside a second scene the debrief can leave to.
 /// </summary>
-internal sealed class MissionFixture : IDisposable
+internal sealed class MissionFixture : SceneHarness
 {
     public const int MissionScene = 40;
     public const int ExitScene = 41;
 
-    private int _finger = 1;
-
     public MissionFixture(MissionSetup? setup = null)
+        : base((setup ??= new MissionSetup()).Seed)
     {
-        Setup = setup ?? new MissionSetup();
-        Host = new HeadlessHost(Setup.Seed);
-        Host.World.InputSource = Input;
-        Host.World.Scenes.Register(new SceneDefinition(ExitScene, "Lobby", static w => w.CreateObject("Floor")));
+        Setup = setup;
+        World.Scenes.Register(new SceneDefinition(ExitScene, "Lobby", static w => w.CreateObject("Floor")));
         Host.Load(new SceneDefinition(MissionScene, "Mission", Build));
-        Host.Step();
+        Step();
     }
 
     public MissionSetup Setup { get; }
-
-    public HeadlessHost Host { get; }
-
-    public ScriptedInput Input { get; } = new();
-
-    public World World => Host.World;
 
     public GameManager Manager => GameManager.Instance(World)!;
 
@@ -66,26 +54,6 @@ internal sealed class MissionFixture : IDisposable
     public bool EndPanelShown => Manager.EndMissionPanel!.ActiveInHierarchy;
 
     public bool DebriefShown => Manager.gameOverPanel!.ActiveInHierarchy;
-
-    /// <summary>A finger taps the named on-screen control: it lands one frame and lifts the next.</summary>
-    public void Tap(string controlName)
-    {
-        Button button = FindControl(controlName);
-        Assert.True(World.Ui.TryGetScreenRect(button.Transform, out ScreenRect rect, out _));
-        Input.TouchTap(_finger++, rect.Center);
-        Host.Step(2);
-    }
-
-    public Button FindControl(string name)
-    {
-        foreach (GameObject obj in World.Objects)
-            if (obj.Name == name && obj.ActiveInHierarchy && obj.GetComponent<Button>() is { } button) return button;
-        throw new InvalidOperationException($"no control \"{name}\" is on screen");
-    }
-
-    public void RunFor(float seconds) => Host.Step((int)MathF.Round(seconds / Host.FrameTime));
-
-    public void Dispose() => Host.Dispose();
 
     private void Build(World world)
     {

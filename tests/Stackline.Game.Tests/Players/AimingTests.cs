@@ -35,7 +35,7 @@ public sealed class AimingTests
         while (true)
         {
             elapsed += ground.Host.FrameTime;
-            ground.Host.Step();
+            ground.Step();
             if (elapsed > 0.1f) break;
             Assert.True(gun.renderTexture.ActiveSelf, $"hidden at {elapsed:0.000} s");
         }
@@ -58,7 +58,7 @@ public sealed class AimingTests
         var seen = new List<float>();
         while (!ground.Player.canAim)
         {
-            ground.Host.Step();
+            ground.Step();
             seen.Add(camera.FieldOfView);
         }
         Assert.Equal(zooms ? ZoomFov : 60f, camera.FieldOfView);
@@ -67,7 +67,7 @@ public sealed class AimingTests
         ground.Player.AimMobile();
         while (!ground.Player.canAim)
         {
-            ground.Host.Step();
+            ground.Step();
             seen.Add(camera.FieldOfView);
         }
         Assert.Equal(60f, camera.FieldOfView);
@@ -100,7 +100,7 @@ public sealed class AimingTests
         Assert.Equal(scoped ? 0 : shown, parts.Count(p => p.Visible));
 
         ground.Player.AimMobile();
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.True(crosshair.ActiveSelf);
         Assert.False(picture.ActiveSelf);
         Assert.Equal(shown, parts.Count(p => p.Visible));
@@ -122,9 +122,9 @@ public sealed class AimingTests
         for (int shot = 0; shot < 3; shot++)
         {
             player.RecoilFire();
-            ground.Host.Step(4);
+            ground.Step(4);
         }
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.Equal(4.5f, player.targetRecoilRotation.X);
         Assert.InRange(player.targetRecoilRotation.Y, -1.2f, 1.2f);
         Assert.InRange(player.targetRecoilRotation.Z, -0.6f, 0.6f);
@@ -133,9 +133,9 @@ public sealed class AimingTests
 
         player.canRecoilSet = true;
         float keep = 1f - (gun.returnSpeed * ground.Host.FrameTime);
-        ground.Host.Step(10);
+        ground.Step(10);
         Assert.Equal(4.5f * MathF.Pow(keep, 10), player.targetRecoilRotation.X, 3);
-        ground.Seconds(4f);
+        ground.RunFor(4f);
         Assert.Equal(0f, player.currentRecoilRotation.Length(), 2);
     }
 
@@ -173,13 +173,13 @@ public sealed class AimingTests
         gun.bobY = Wave();
         if (motion.StartsWith("crouch", StringComparison.Ordinal)) ground.Player.CrouchMobile();
         if (motion.EndsWith("walk", StringComparison.Ordinal)) ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.Equal(status, ground.Player.movementStatus);
         Assert.Equal(hipSpeed, ground.Player.bobMultiplier);
         Assert.Equal(hipIntensity, ground.Player.bobIntensity);
 
         ground.Player.aiming = true;
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         Assert.Equal(status, ground.Player.movementStatus);
         Assert.Equal(1f, ground.Player.bobMultiplier);
         Assert.Equal(0.001f, ground.Player.bobIntensity);
@@ -199,14 +199,14 @@ public sealed class AimingTests
         for (int i = 0; i < 6; i++)
         {
             ground.Input.TouchDrag(finger, new Vector2(40f, 15f));
-            ground.Host.Step();
+            ground.Step();
         }
         Assert.True(gun.newWeaponRotation.Y > 0.05f);
         Assert.True(gun.newWeaponRotation.X > 0.01f);
         Assert.NotEqual(Quaternion.Identity, weapon.LocalRotation);
 
         ground.Input.TouchEnd(finger);
-        ground.Seconds(1.5f);
+        ground.RunFor(1.5f);
         Assert.Equal(0f, gun.newWeaponRotation.Length(), 4);
         Assert.Equal(0f, gun.targetWeaponRotation.Length(), 4);
         Assert.True(Quaternion.Dot(Quaternion.Identity, weapon.LocalRotation) > 0.99999f);
@@ -233,7 +233,7 @@ public sealed class AimingTests
         }
 
         player.AimMobile();
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.False(player.aiming);
         Assert.Equal(Vector3.Zero, player.aimPivot!.LocalPosition);
     }
@@ -249,7 +249,7 @@ public sealed class AimingTests
         Transform kick = player.kickPivot!;
 
         player.StartSequence("WeaponUp");
-        ground.Seconds(0.4f);
+        ground.RunFor(0.4f);
         Assert.True(Vector3.Distance(player.weaponUpPosition, kick.LocalPosition) < 0.02f);
         float lifted = Quaternion.Dot(Quaternion.Identity, kick.LocalRotation);
         Assert.True(lifted < 0.95f);
@@ -257,10 +257,10 @@ public sealed class AimingTests
         player.kicking = true;
         player.StartSequence(player.KickDoorCam());
         // The view levels, then the weapon waits for the boot to land.
-        ground.Seconds(player.camDuration + 0.4f);
+        ground.RunFor(player.camDuration + 0.4f);
         Assert.True(Vector3.Distance(player.weaponUpPosition, kick.LocalPosition) < 0.02f);
 
-        ground.Seconds(0.55f + player.weaponUpDuration);
+        ground.RunFor(0.55f + player.weaponUpDuration);
         Assert.Equal(Vector3.Zero, kick.LocalPosition);
         Assert.Equal(Quaternion.Identity, kick.LocalRotation);
     }
@@ -270,8 +270,8 @@ public sealed class AimingTests
     {
         ground.Player.AimMobile();
         Assert.True(ground.Player.aiming);
-        while (!ground.Player.canAim) ground.Host.Step();
-        ground.Host.Step();
+        while (!ground.Player.canAim) ground.Step();
+        ground.Step();
     }
 
     private static AnimationCurve Wave() => new(new Keyframe(0f, -1f), new Keyframe(0.5f, 1f), new Keyframe(1f, -1f))
@@ -308,7 +308,7 @@ public sealed class AimingTests
         ground.Host.Step();
         Assert.Equal(0f, player.swayX);
         Assert.Equal(0f, player.swayY);
-        ground.Seconds(1.5f);
+        ground.RunFor(1.5f);
         Assert.Equal(0f, gun.newWeaponRotation.Length(), 4);
         if (!mouse) Assert.Equal(finger, player.rightFingerId);
     }

@@ -20,12 +20,12 @@ public sealed class AirTimeTests
 
         Assert.True(TookOff(ground));
         Assert.True(UntilLanded(ground));
-        Assert.Equal(hardLanding ? 1 : 0, ground.PlayedCount("landing"));
+        Assert.Equal(hardLanding ? 1 : 0, ground.Played("landing"));
 
         // Pressed on the frame after touching down: taken at once unless the dip still runs.
         Assert.Equal(!hardLanding, TookOff(ground));
         UntilLanded(ground);
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.False(player.isJumping);
         Assert.True(TookOff(ground));
     }
@@ -37,9 +37,9 @@ public sealed class AirTimeTests
         Player player = ground.Player;
         // Without regeneration the stamina counts the jumps the player was granted.
         player.staminaRegenRate = 0f;
-        int finger = ground.HoldStick(new Vector2(0f, 1f));
+        ground.HoldStick(new Vector2(0f, 1f));
         Assert.True(ground.Host.RunUntil(() => player.movementStatus == PlayerMoveStatus.NotGrounded, 3f));
-        ground.Input.TouchEnd(finger);
+        ground.ReleaseStick();
         ground.Input.Tap(Key.Space);
         ground.Host.Step();
         Assert.Equal(85f, player.stamina);
@@ -73,15 +73,15 @@ public sealed class AirTimeTests
         // A slow fall keeps the jump in the air for about three seconds.
         player.gravityMultiplier = 0.5f;
         player.stamina = 50f;
-        int finger = ground.HoldStick(new Vector2(0f, 1f));
+        ground.HoldStick(new Vector2(0f, 1f));
         ground.Input.Hold(Key.LeftShift);
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.Equal(PlayerMoveStatus.Running, player.movementStatus);
         ground.Input.Release(Key.LeftShift);
-        ground.Input.TouchEnd(finger);
+        ground.ReleaseStick();
 
         // 1.5 s of the 2 s rest on the ground, then the jump.
-        ground.Seconds(1.5f);
+        ground.RunFor(1.5f);
         float rested = player.stamina;
         ground.Input.Tap(Key.Space);
         ground.Host.Step(2);
@@ -97,9 +97,9 @@ public sealed class AirTimeTests
         Assert.True(air > 2.5f, $"only {air} s in the air");
 
         // The half second of rest still owed comes first, then the stamina climbs.
-        ground.Seconds(0.4f);
+        ground.RunFor(0.4f);
         Assert.Equal(rested - 15f, player.stamina);
-        ground.Seconds(0.4f);
+        ground.RunFor(0.4f);
         Assert.True(player.stamina > rested - 15f + 2f, $"stamina {player.stamina}");
     }
 

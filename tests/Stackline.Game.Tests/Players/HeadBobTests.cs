@@ -24,7 +24,7 @@ public sealed class HeadBobTests
         if (gait == "crouch") ground.Input.Tap(Key.C);
         if (gait == "run") ground.Tap("run");
         if (gait != "still") ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         Assert.Equal(status, player.movementStatus);
 
         // Two side-to-side cycles: one takes 10 / speed seconds.
@@ -82,7 +82,7 @@ public sealed class HeadBobTests
         Assert.True(headHigh < 0.01f, $"the view dipped to {headHigh}");
         Assert.True(weaponHigh < 0.01f, $"the weapon dipped to {weaponHigh}");
 
-        ground.Seconds(1.5f);
+        ground.RunFor(1.5f);
         Assert.Equal(0f, Pitch(head), 2);
         Assert.Equal(0f, Pitch(weapon), 2);
     }

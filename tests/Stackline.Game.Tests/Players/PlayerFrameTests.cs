@@ -46,10 +46,10 @@ public sealed class PlayerFrameTests
     {
         using var ground = new PlayerGround();
         Image fade = ground.Player.image!;
-        ground.Seconds(1.5f);
+        ground.RunFor(1.5f);
         Assert.Equal(1f, fade.Color.A);
 
-        Assert.True(ground.Host.RunUntil(() => !fade.Visible, 5f));
+        Assert.True(ground.RunUntil(() => !fade.Visible, 5f));
         Assert.Equal(0f, fade.Color.A);
     }
 
@@ -64,7 +64,7 @@ public sealed class PlayerFrameTests
         Assert.True(player.legsAnim!.GetBool("kick"));
 
         player.kicking = false;
-        ground.Host.Step(2);
+        ground.Step(2);
         Assert.False(player.legsAnim.GetBool("kick"));
         Assert.Equal(1f, ground.HorizontalSpeed(0.5f), 2);
     }
@@ -78,14 +78,14 @@ public sealed class PlayerFrameTests
         underDoor.SetActive(false);
         player.udcCameraObject = underDoor;
         player.usingUDC = true;
-        ground.Host.Step();
+        ground.Step();
         Assert.True(underDoor.ActiveSelf);
 
         int finger = ground.FingerDown(new Vector2(1250f, 260f));
         for (int i = 0; i < 10; i++)
         {
             ground.Input.TouchDrag(finger, new Vector2(40f, -40f));
-            ground.Host.Step();
+            ground.Step();
         }
 
         Assert.Equal(player.yClamp, Angles.Signed(underDoor.Transform.LocalEulerAngles).Y, 2);
@@ -93,7 +93,7 @@ public sealed class PlayerFrameTests
         Assert.Equal(0f, ground.Yaw, 3);
 
         player.usingUDC = false;
-        ground.Host.Step();
+        ground.Step();
         Assert.False(underDoor.ActiveSelf);
     }
 
@@ -102,10 +102,10 @@ public sealed class PlayerFrameTests
     {
         using var ground = new PlayerGround();
         ground.HoldStick(new Vector2(0f, 1f));
-        Assert.True(ground.Host.RunUntil(() => ground.Player.positive, 5f));
+        Assert.True(ground.RunUntil(() => ground.Player.positive, 5f));
         Assert.InRange(ground.Position.Z, 2f, 4f);
 
-        Assert.True(ground.Host.RunUntil(() => !ground.Player.positive, 5f));
+        Assert.True(ground.RunUntil(() => !ground.Player.positive, 5f));
         Assert.InRange(ground.Position.Z, 4f, 6f);
     }
 
@@ -118,20 +118,17 @@ public sealed class PlayerFrameTests
         menu.onRestart = () => restarts++;
         ground.HoldStick(new Vector2(0f, 1f));
 
-        ground.Input.Tap(Key.Escape);
-        ground.Host.Step();
+        ground.Tap(Key.Escape);
         Assert.True(menu.IsPaused);
         Assert.Equal(0f, ground.World.Clock.TimeScale);
         Assert.Equal(0f, ground.HorizontalSpeed(0.5f));
 
-        ground.Input.Tap(Key.Escape);
-        ground.Host.Step(2);
+        ground.Tap(Key.Escape);
         Assert.False(menu.IsPaused);
         Assert.Equal(1f, ground.World.Clock.TimeScale);
         Assert.True(ground.HorizontalSpeed(0.5f) > 0.9f);
 
-        ground.Input.Tap(Key.Escape);
-        ground.Host.Step(2);
+        ground.Tap(Key.Escape);
         ground.Tap("restart");
         Assert.Equal(1, restarts);
         Assert.False(menu.IsPaused);

@@ -1,12 +1,8 @@
 using System.Numerics;
-using Stackline.Engine.Audio;
-using Stackline.Engine.Hosting;
-using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
-using Stackline.Engine.UI;
 using Stackline.Game.Common;
 using Stackline.Game.Weapons;
 
@@ -19,92 +15,36 @@ using Stackline.Game.Players;
 /// platform to the west, and a door's two side volumes across the way north. The player stands at
 /// the origin facing north, driven through a script of touches, keys and mouse.
 /// </summary>
-internal sealed class PlayerGround : IDisposable
+internal sealed class PlayerGround : SceneHarness
 {
     public const float RampAngle = 20f;
     public static readonly Vector3 Origin = new(0f, 0.12f, 0f);
     public static readonly Vector3 OnRamp = new(10f, 1.95f, 8f);
     public static readonly Vector3 OnPlatform = new(-7.2f, 0.75f, 0f);
 
-    private int _nextFinger = 1;
-
     public PlayerGround(Vector3? start = null, float yaw = 0f, StartUpInventory? inventory = null)
     {
-        Host = new HeadlessHost();
-        Input = new ScriptedInput();
-        Host.Input = _ => Input.Read();
         Vector3 at = start ?? Origin;
         Host.Load(new SceneDefinition(40, "player ground", world => Build(world, at, yaw, inventory ?? new StartUpInventory())));
         Player = World.FindObjectOfType<Player>()!;
         // Settle on the floor.
-        Host.Step(20);
+        Step(20);
     }
 
-    public HeadlessHost Host { get; }
-
-    public ScriptedInput Input { get; }
-
     public Player Player { get; }
-
-    public World World => Host.World;
-
-    public RecordingMixer Mixer => (RecordingMixer)World.Audio.Mixer;
 
     public Vector3 Position => Player.Transform.Position;
 
     public float Yaw => Angles.Signed(Player.Transform.EulerAngles).Y;
 
-    public void Seconds(float seconds) => Host.Step((int)MathF.Round(seconds / Host.FrameTime));
-
-    /// <summary>A finger on the stick's zone pushes it to <paramref name="value"/> (x right, y forward) from the next frame on.</summary>
-    public int HoldStick(Vector2 value)
-    {
-        FloatingStick stick = Player.joyStick!;
-        Assert.True(World.Ui.TryGetScreenRect(stick.Transform, out ScreenRect zone, out float scale));
-        int finger = _nextFinger++;
-        Input.TouchBegin(finger, zone.Center);
-        Host.Step();
-        Input.TouchMove(finger, zone.Center + (new Vector2(value.X, -value.Y) * stick.Radius * scale));
-        Host.Step();
-        return finger;
-    }
-
-    /// <summary>A finger lands on the named control and lifts a frame later.</summary>
-    public void Tap(string control)
-    {
-        UiControl target = World.FindObjectOfType<UiControl>(c => c.GameObject.Name == control)
-            ?? throw new InvalidOperationException($"no control named {control}");
-        Assert.True(World.Ui.TryGetScreenRect(target.Transform, out ScreenRect rect, out _));
-        Input.TouchTap(_nextFinger++, rect.Center);
-        Host.Step(2);
-    }
-
-    public int FingerDown(Vector2 at)
-    {
-        int finger = _nextFinger++;
-        Input.TouchBegin(finger, at);
-        Host.Step();
-        return finger;
-    }
-
     /// <summary>Horizontal metres per second over the next <paramref name="seconds"/>.</summary>
     public float HorizontalSpeed(float seconds)
     {
         Vector3 before = Position;
-        Seconds(seconds);
+        RunFor(seconds);
         Vector3 moved = Position - before;
         return new Vector2(moved.X, moved.Z).Length() / seconds;
     }
-
-    public int PlayedCount(string clipNamePrefix)
-    {
-        int count = 0;
-        foreach (PlayedSound sound in Mixer.Played)
-            if (sound.Clip.Name.StartsWith(clipNamePrefix, StringComparison.Ordinal)) count++;
-        return count;
-    }
-
-    public void Dispose() => Host.Dispose();
 
     private static void Build(World world, Vector3 start, float yaw, StartUpInventory inventory)
     {

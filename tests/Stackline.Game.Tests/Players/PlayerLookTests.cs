@@ -15,11 +15,11 @@ public sealed class PlayerLookTests
         using var ground = new PlayerGround();
         int finger = ground.FingerDown(RightHalf);
         ground.Input.TouchDrag(finger, new Vector2(12f, 0f));
-        ground.Host.Step();
+        ground.Step();
         float turned = ground.Yaw;
         Assert.True(turned > 5f);
 
-        ground.Host.Step(5);
+        ground.Step(5);
         Assert.Equal(turned, ground.Yaw, 3);
         Assert.Equal(Vector2.Zero, ground.Player.lookInput);
     }
@@ -30,9 +30,9 @@ public sealed class PlayerLookTests
         using var ground = new PlayerGround();
         int finger = ground.FingerDown(LeftHalf);
         ground.Input.TouchMove(finger, RightHalf);
-        ground.Host.Step();
+        ground.Step();
         ground.Input.TouchDrag(finger, new Vector2(200f, 80f));
-        ground.Host.Step();
+        ground.Step();
 
         Assert.Equal(0f, ground.Yaw, 3);
         Assert.Equal(0f, ground.Player.xRotation);
@@ -46,18 +46,18 @@ public sealed class PlayerLookTests
         int first = ground.FingerDown(RightHalf);
         int second = ground.FingerDown(RightHalf + new Vector2(200f, 0f));
         ground.Input.TouchDrag(second, new Vector2(30f, 0f));
-        ground.Host.Step();
+        ground.Step();
         Assert.Equal(0f, ground.Yaw, 3);
 
         ground.Input.TouchEnd(first);
-        ground.Host.Step();
+        ground.Step();
         ground.Input.TouchDrag(second, new Vector2(30f, 0f));
-        ground.Host.Step();
+        ground.Step();
         Assert.Equal(0f, ground.Yaw, 3);
 
         int third = ground.FingerDown(RightHalf);
         ground.Input.TouchDrag(third, new Vector2(30f, 0f));
-        ground.Host.Step();
+        ground.Step();
         Assert.True(ground.Yaw > 10f);
     }
 
@@ -74,7 +74,7 @@ public sealed class PlayerLookTests
         {
             if (mouse) ground.Input.MoveMouse(new Vector2(0f, pixelsDown));
             else ground.Input.TouchDrag(finger, new Vector2(0f, pixelsDown));
-            ground.Host.Step();
+            ground.Step();
         }
 
         Assert.Equal(expectedPitch, ground.Player.xRotation);
@@ -91,12 +91,12 @@ public sealed class PlayerLookTests
         for (int i = 0; i < 8; i++)
         {
             ground.Input.MoveMouse(new Vector2(90f * perDegree.X, 0f));
-            ground.Host.Step();
+            ground.Step();
         }
         // Eight quarter turns to the right bring the body round twice.
         Assert.Equal(0f, ground.Yaw, 1);
         ground.Input.MoveMouse(new Vector2(45f * perDegree.X, 0f));
-        ground.Host.Step();
+        ground.Step();
         Assert.Equal(45f, ground.Yaw, 1);
     }
 }

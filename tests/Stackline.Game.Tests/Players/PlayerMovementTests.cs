@@ -23,7 +23,7 @@ public sealed class PlayerMovementTests
         ground.Player.stamina = stamina;
         if (run) ground.Tap("run");
         ground.HoldStick(new Vector2(x, y));
-        ground.Seconds(0.3f);
+        ground.RunFor(0.3f);
 
         Assert.Equal(expectedSpeed, ground.HorizontalSpeed(1f), 2);
         Assert.Equal(expectedStatus, ground.Player.movementStatus);
@@ -35,7 +35,7 @@ public sealed class PlayerMovementTests
         using var ground = new PlayerGround(PlayerGround.OnRamp);
         float startHeight = ground.Position.Y;
         ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(0.3f);
+        ground.RunFor(0.3f);
 
         // The walk is one metre a second along the slope, so less across the map.
         Assert.Equal(MathF.Cos(PlayerGround.RampAngle * MathF.PI / 180f), ground.HorizontalSpeed(1f), 2);
@@ -53,7 +53,7 @@ public sealed class PlayerMovementTests
 
         float deepest = 0f;
         float airTime = 0f;
-        bool landed = ground.Host.RunUntil(() =>
+        bool landed = ground.RunUntil(() =>
         {
             if (player.movementStatus == PlayerMoveStatus.NotGrounded) airTime += ground.Host.FrameTime;
             deepest = MathF.Min(deepest, player.fallPivot!.LocalPosition.Y);
@@ -63,7 +63,7 @@ public sealed class PlayerMovementTests
         Assert.True(landed);
         Assert.True(airTime > 0.35f);
         Assert.Equal(-0.6f, deepest, 1);
-        Assert.Equal(1, ground.PlayedCount("landing"));
+        Assert.Equal(1, ground.Played("landing"));
         Assert.Equal(Vector3.Zero, player.fallPivot!.LocalPosition);
         Assert.Equal(stamina - 15f, player.stamina);
 
@@ -77,7 +77,7 @@ public sealed class PlayerMovementTests
         using var ground = new PlayerGround(PlayerGround.OnPlatform, yaw: 90f);
         ground.HoldStick(new Vector2(0f, 1f));
         bool wasInTheAir = false;
-        ground.Host.RunUntil(() =>
+        ground.RunUntil(() =>
         {
             wasInTheAir |= ground.Player.movementStatus == PlayerMoveStatus.NotGrounded;
             return ground.Position.X > -5.5f;
@@ -85,7 +85,7 @@ public sealed class PlayerMovementTests
 
         Assert.True(wasInTheAir, $"at {ground.Position}");
         Assert.True(ground.Position.Y < 0.2f);
-        Assert.Equal(0, ground.PlayedCount("landing"));
+        Assert.Equal(0, ground.Played("landing"));
         Assert.Equal(0f, ground.Player.fallPivot!.LocalPosition.Y);
     }
 
@@ -94,24 +94,23 @@ public sealed class PlayerMovementTests
     {
         using var ground = new PlayerGround();
         Player player = ground.Player;
-        ground.Input.Tap(Key.C);
-        ground.Host.Step(2);
+        ground.Tap(Key.C);
 
         // The capsule takes the stance at once; the view follows.
         Assert.Equal(player.crouchHeight, player.characterController!.Height);
         float viewHeight = player.viewRoot!.LocalPosition.Y;
         Assert.InRange(viewHeight, 1.3f, 1.59f);
 
-        ground.Host.Step();
-        ground.Input.Tap(Key.C);
-        ground.Seconds(0.5f);
+        ground.Step();
+        ground.Tap(Key.C);
+        ground.RunFor(0.5f);
 
         Assert.True(player.isCrouching);
         Assert.Equal(player.crouchHeight, player.characterController.Height);
         Assert.Equal(1.3f, player.viewRoot.LocalPosition.Y, 4);
 
-        ground.Input.Tap(Key.C);
-        ground.Seconds(0.5f);
+        ground.Tap(Key.C);
+        ground.RunFor(0.5f);
         Assert.False(player.isCrouching);
         Assert.Equal(1.8f, player.characterController.Height);
         Assert.Equal(1.6f, player.viewRoot.LocalPosition.Y, 4);
@@ -123,7 +122,7 @@ public sealed class PlayerMovementTests
         using var ground = new PlayerGround();
         ground.Tap("crouch");
         ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(0.3f);
+        ground.RunFor(0.3f);
 
         Assert.Equal(0.5f, ground.HorizontalSpeed(1f), 2);
         Assert.Equal(PlayerMoveStatus.Crouching, ground.Player.movementStatus);
@@ -135,14 +134,14 @@ public sealed class PlayerMovementTests
     {
         using var ground = new PlayerGround();
         Player player = ground.Player;
-        ground.Input.Tap(Key.E);
-        ground.Seconds(0.5f);
+        ground.Tap(Key.E);
+        ground.RunFor(0.5f);
         Assert.Equal(-player.peekAngle, Angles.Signed(player.peekPivot!.LocalEulerAngles).Z, 0);
         Assert.Equal(player.peekDistance, player.zRotPivot!.LocalPosition.X, 4);
 
         ground.Input.Tap(Key.Q);
         var rolls = new List<float>();
-        ground.Host.RunUntil(() =>
+        ground.RunUntil(() =>
         {
             rolls.Add(Angles.Signed(player.peekPivot.LocalEulerAngles).Z);
             return player.canPeek;
@@ -160,13 +159,13 @@ public sealed class PlayerMovementTests
     public void Footsteps_sound_while_walking_and_never_while_the_stick_is_released()
     {
         using var ground = new PlayerGround();
-        ground.Seconds(2f);
-        Assert.Equal(0, ground.PlayedCount("footstep"));
+        ground.RunFor(2f);
+        Assert.Equal(0, ground.Played("footstep"));
 
         ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(2.1f);
+        ground.RunFor(2.1f);
         // One step per half second of walking.
-        Assert.InRange(ground.PlayedCount("footstep"), 3, 4);
+        Assert.InRange(ground.Played("footstep"), 3, 4);
     }
 
     [Fact]
@@ -175,13 +174,13 @@ public sealed class PlayerMovementTests
         using var ground = new PlayerGround();
         Player player = ground.Player;
         ground.Tap("run");
-        int finger = ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(1f);
+        ground.HoldStick(new Vector2(0f, 1f));
+        ground.RunFor(1f);
         Assert.Equal(PlayerMoveStatus.Running, player.movementStatus);
         Assert.Equal(player.currentGun!.runPositionOffset, player.runPivot!.LocalPosition);
 
-        ground.Input.TouchEnd(finger);
-        ground.Seconds(1f);
+        ground.ReleaseStick();
+        ground.RunFor(1f);
         Assert.Equal(PlayerMoveStatus.NotMoving, player.movementStatus);
         Assert.Equal(Vector3.Zero, player.runPivot.LocalPosition);
     }
@@ -192,7 +191,7 @@ public sealed class PlayerMovementTests
         using var ground = new PlayerGround();
         Player player = ground.Player;
         ground.Tap("crouch");
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         GameObject beam = ground.World.CreateObject("beam");
         beam.Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
         beam.Transform.LocalScale = new Vector3(4f, 0.2f, 1f);
@@ -201,7 +200,7 @@ public sealed class PlayerMovementTests
 
         ground.Tap("crouch");
         ground.Input.Tap(Key.C);
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.True(player.isCrouching);
         Assert.Equal(player.crouchHeight, player.characterController!.Height);
         Assert.Equal(1.3f, player.viewRoot!.LocalPosition.Y, 4);
@@ -209,9 +208,9 @@ public sealed class PlayerMovementTests
 
         // Out from under the beam, the same control stands the player up.
         ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(2.5f);
+        ground.RunFor(2.5f);
         ground.Tap("crouch");
-        ground.Seconds(0.5f);
+        ground.RunFor(0.5f);
         Assert.False(player.isCrouching);
         Assert.Equal(1.8f, player.characterController.Height);
         Assert.Equal(1.6f, player.viewRoot.LocalPosition.Y, 4);

@@ -23,19 +23,19 @@ public sealed class PlayerVitalsTests
         Assert.Equal("40", player.healthText!.Text);
         Assert.Equal(0.3f, player.vignette!.VignetteIntensity, 2);
 
-        ground.Seconds(5f);
+        ground.RunFor(5f);
         Assert.Equal(0.5f, player.vignette.VignetteIntensity, 1);
-        ground.Seconds(15f);
+        ground.RunFor(15f);
         Assert.Equal(35f, player.health, 1);
         Assert.Equal(0.7f, player.vignette.VignetteIntensity, 2);
 
         // The healing clip's event closes the wound; what was lost stays lost.
         player.GameObject.SendEvent("StopBleeding");
-        ground.Seconds(0.7f);
+        ground.RunFor(0.7f);
         Assert.False(player.bleeding);
         Assert.Equal(0f, player.vignette.VignetteIntensity);
         float healed = player.health;
-        ground.Seconds(2f);
+        ground.RunFor(2f);
         Assert.Equal(healed, player.health);
 
         player.TakeDamage(10f);
@@ -49,7 +49,7 @@ public sealed class PlayerVitalsTests
         using var ground = new PlayerGround();
         var player = ground.Player;
         player.TakeDamage(99.9f);
-        ground.Seconds(1f);
+        ground.RunFor(1f);
 
         Assert.False(player.isAlive);
         Assert.False(player.legs!.ActiveSelf);
@@ -72,7 +72,7 @@ public sealed class PlayerVitalsTests
         var player = ground.Player;
         Vector2 perDegree = player.MousePixelsPerDegree();
         ground.Input.MoveMouse(new Vector2(0f, -20f * perDegree.Y));
-        ground.Host.Step();
+        ground.Step();
         Assert.Equal(-20f, player.xRotation, 1);
 
         player.kicking = true;
@@ -82,7 +82,7 @@ public sealed class PlayerVitalsTests
         bool shook = false;
         for (int frame = 0; frame < 120 && player.kicking; frame++)
         {
-            ground.Host.Step();
+            ground.Step();
             Vector3 euler = Angles.Signed(player.viewRoot!.LocalEulerAngles);
             Assert.Equal(0f, euler.Y, 2);
             lowest = MathF.Min(lowest, euler.X);
@@ -104,26 +104,24 @@ public sealed class PlayerVitalsTests
         var player = ground.Player;
         player.nvBattery = 5f;
         player.nvDepletion = 1f;
-        ground.Input.Tap(Key.N);
-        ground.Host.Step();
+        ground.Tap(Key.N);
         Assert.True(player.isNvActive);
         Assert.True(player.postProcessingNv!.ActiveSelf);
         Assert.True(player.DirectionalLight!.ActiveSelf);
         Assert.True(player.nvVignette!.ActiveSelf);
 
-        ground.Seconds(4.5f);
+        ground.RunFor(4.5f);
         Assert.True(player.isNvActive);
         Assert.Equal(0.005f, player.nvImage!.FillAmount, 2);
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         Assert.False(player.isNvActive);
         Assert.False(player.canActivateNV);
         Assert.False(player.postProcessingNv.ActiveSelf);
         Assert.Equal(0f, player.nvImage.FillAmount);
 
-        ground.Input.Tap(Key.N);
-        ground.Host.Step();
+        ground.Tap(Key.N);
         Assert.False(player.postProcessingNv.ActiveSelf);
-        ground.Host.Step(2);
+        ground.Step();
         Assert.False(player.isNvActive);
         Assert.False(player.postProcessingNv.ActiveSelf);
     }
@@ -134,12 +132,10 @@ public sealed class PlayerVitalsTests
     public void A_second_chemical_light_drops_only_after_the_cooldown(float gap, int expected)
     {
         using var ground = new PlayerGround();
-        ground.Input.Tap(Key.G);
-        ground.Host.Step();
-        ground.Seconds(gap);
-        ground.Input.Tap(Key.G);
-        ground.Host.Step();
-        ground.Seconds(3f);
+        ground.Tap(Key.G);
+        ground.RunFor(gap);
+        ground.Tap(Key.G);
+        ground.RunFor(3f);
 
         var lights = new List<Light>();
         ground.World.FindObjectsOfType(lights);
@@ -157,12 +153,12 @@ public sealed class PlayerVitalsTests
         Gun gun = ground.Player.currentGun!;
         bool before = gun.spotLight!.Enabled;
 
-        ground.Input.Tap(Key.L);
-        ground.Host.Step(3);
+        ground.Tap(Key.L);
+        ground.Step();
         Assert.Equal(fitted ? !before : before, gun.spotLight.Enabled);
         Assert.Equal(fitted ? !before : before, gun.lightActive);
-        ground.Input.Tap(Key.L);
-        ground.Host.Step(3);
+        ground.Tap(Key.L);
+        ground.Step();
         Assert.Equal(before, gun.spotLight.Enabled);
     }
 
@@ -171,25 +167,24 @@ public sealed class PlayerVitalsTests
     {
         using var ground = new PlayerGround();
         var player = ground.Player;
-        int finger = ground.HoldStick(new Vector2(0f, 1f));
-        ground.Input.Hold(Key.LeftShift);
-        ground.Seconds(2f);
+        ground.HoldStick(new Vector2(0f, 1f));
+        ground.Hold(Key.LeftShift);
+        ground.RunFor(2f);
         Assert.Equal(PlayerMoveStatus.Running, player.movementStatus);
         Assert.InRange(player.stamina, 75f, 85f);
         Assert.Equal(((int)player.stamina).ToString(System.Globalization.CultureInfo.InvariantCulture), player.staminaText!.Text);
 
-        ground.Input.Release(Key.LeftShift);
-        ground.Input.TouchEnd(finger);
-        ground.Host.Step(2);
+        ground.Release(Key.LeftShift);
+        ground.ReleaseStick();
         float tired = player.stamina;
-        ground.Seconds(1.5f);
+        ground.RunFor(1.5f);
         Assert.Equal(tired, player.stamina);
-        ground.Seconds(2f);
+        ground.RunFor(2f);
         Assert.True(player.stamina > tired + 10f);
 
         // Rested to the full on slow frames, the read-out still says 100.
         ground.Host.FrameTime = 0.1f;
-        ground.Host.Step(80);
+        ground.Step(80);
         Assert.Equal(100f, player.stamina);
         Assert.Equal("100", player.staminaText.Text);
     }

@@ -20,7 +20,7 @@ public sealed class RunRulesTests
         Player player = ground.Player;
         ground.Tap("run");
         ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         Assert.Equal(PlayerMoveStatus.Running, player.movementStatus);
         Assert.Equal(player.currentGun!.runPositionOffset, player.runPivot!.LocalPosition);
 
@@ -32,7 +32,7 @@ public sealed class RunRulesTests
             // The rifle fires as long as the button is held.
             case "fire": ground.Input.Hold(MouseButton.Left); break;
         }
-        ground.Seconds(0.3f);
+        ground.RunFor(0.3f);
 
         // The rifle's shots leave a frame between kicks; every frame that begins while the weapon
         // still kicks is a walk, as is every frame while aimed or leaning. The weapon keeps
@@ -72,13 +72,13 @@ public sealed class RunRulesTests
         Player player = ground.Player;
         player.currentGun!.runRotationOffset = new Vector3(pitch, yaw, roll);
         ground.Tap("run");
-        int finger = ground.HoldStick(new Vector2(0f, 1f));
-        ground.Seconds(1f);
+        ground.HoldStick(new Vector2(0f, 1f));
+        ground.RunFor(1f);
         Transform pivot = player.runPivot!;
         float posed = Turned(pivot.LocalRotation);
         Assert.Equal(Turned(Angles.FromEuler(pitch, yaw, roll)), posed, 1);
 
-        ground.Input.TouchEnd(finger);
+        ground.ReleaseStick();
         float previous = posed;
         for (int frame = 0; frame < 30; frame++)
         {

@@ -48,23 +48,17 @@ public sealed class HouseWalkTests
         Assert.InRange(at.Z, kitchen.Min.Y, kitchen.Max.Y);
         Assert.Equal(5, GameManager.Instance(world)!.noOfAgents);
 
-        string report = Path.Combine(Path.GetTempPath(), $"stackline-report-{Guid.NewGuid():N}.json");
-        try
-        {
-            recorder.WriteReport(report);
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
-            JsonElement player = doc.RootElement.GetProperty("player");
-            float[] position = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
-            Assert.Equal(at.X, position[0], 2);
-            Assert.Equal(at.Z, position[2], 2);
-            Assert.Equal(90, player.GetProperty("yaw").GetSingle(), 1);
-            Assert.Equal("NotMoving", player.GetProperty("movementStatus").GetString());
-            Assert.Contains(doc.RootElement.GetProperty("events").EnumerateArray(),
-                e => e.GetProperty("field").GetString() == "movementStatus" && e.GetProperty("to").GetString() == "Walking");
-        }
-        finally
-        {
-            File.Delete(report);
-        }
+        using var folder = new TempFolder();
+        string report = folder.File("report.json");
+        recorder.WriteReport(report);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement player = doc.RootElement.GetProperty("player");
+        float[] position = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        Assert.Equal(at.X, position[0], 2);
+        Assert.Equal(at.Z, position[2], 2);
+        Assert.Equal(90, player.GetProperty("yaw").GetSingle(), 1);
+        Assert.Equal("NotMoving", player.GetProperty("movementStatus").GetString());
+        Assert.Contains(doc.RootElement.GetProperty("events").EnumerateArray(),
+            e => e.GetProperty("field").GetString() == "movementStatus" && e.GetProperty("to").GetString() == "Walking");
     }
 }

@@ -54,12 +54,12 @@ public sealed class ScenarioScriptTests
     {
         using var ground = new PlayerGround();
         var script = new ScenarioInput(ground.World, ScenarioScript.Parse(["""{"t": 0.5, "press": "shoot", "for": 0.5}"""], "hold"), inner: null);
-        ground.Host.Input = _ => script.Read();
+        ground.World.InputSource = script;
         // The automatic rifle in hand fires for as long as the control is down.
         bool heldThroughout = true;
         while (ground.World.Clock.Time < 1.5f)
         {
-            ground.Host.Step();
+            ground.Step();
             float now = ground.World.Clock.Time;
             if (now > 0.55f && now < 0.95f) heldThroughout &= ground.Player.shoot;
         }

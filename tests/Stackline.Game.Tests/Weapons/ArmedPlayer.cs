@@ -77,7 +77,7 @@ internal sealed class ArmedPlayer : IDisposable
     public void ChangeTo(int index)
     {
         Player.ChangeWeapon(index);
-        Ground.Seconds(PutAway + Draw + 0.1f);
+        Ground.RunFor(PutAway + Draw + 0.1f);
     }
 
     public static AudioClip Clip(string name) => new(name, new float[64], 8000);

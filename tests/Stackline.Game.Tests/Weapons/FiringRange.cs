@@ -1,7 +1,5 @@
 using System.Numerics;
 using Stackline.Engine.Audio;
-using Stackline.Engine.Hosting;
-using Stackline.Engine.Input;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
@@ -18,16 +16,13 @@ using Stackline.Game.Players;
 /// figures in hand; tests put bodies, walls and doors in front at a distance from the view.
 /// The muzzle sits on the camera, so a hit's distance is how far in front of the view it lies.
 /// </summary>
-internal sealed class FiringRange : IDisposable
+internal sealed class FiringRange : SceneHarness
 {
     public static readonly AudioClip ShotClip = new SoundBuilder(0.05f).ToClip("test_shot");
     public static readonly AudioClip ClickClip = new SoundBuilder(0.05f).ToClip("test_click");
 
     public FiringRange()
     {
-        Host = new HeadlessHost();
-        Input = new ScriptedInput();
-        Host.Input = _ => Input.Read();
         Host.Load(new SceneDefinition(41, "firing range", world =>
         {
             GameLayers.Define(world);
@@ -39,35 +34,25 @@ internal sealed class FiringRange : IDisposable
             world.Instantiate(PlayerPrefab.Create(new StartUpInventory()), new Vector3(0f, 0.12f, 0f), Quaternion.Identity);
         }));
         Player = World.FindObjectOfType<Player>()!;
-        Host.Step(20);
+        Step(20);
         Gun = Player.currentGun!;
         ArmRifle(Gun);
         Player.holster = false;
         Player.reloading = false;
     }
 
-    public HeadlessHost Host { get; }
-
-    public ScriptedInput Input { get; }
-
     public Player Player { get; }
 
     public Gun Gun { get; }
 
-    public World World => Host.World;
-
-    public RecordingMixer Mixer => (RecordingMixer)World.Audio.Mixer;
-
     /// <summary>Where the view is: the shots start here and fly north.</summary>
     public Vector3 Eye => Player.cam!.Transform.Position;
-
-    public void Seconds(float seconds) => Host.Step((int)MathF.Round(seconds / Host.FrameTime));
 
     /// <summary>A press of the fire control, then time for the shot or burst to play out.</summary>
     public void Press(float seconds = 1f)
     {
         Player.ShootMobile();
-        Seconds(seconds);
+        RunFor(seconds);
     }
 
     /// <summary>A body zone of some character, its face <paramref name="distance"/> in front of the view.</summary>
@@ -99,15 +84,13 @@ internal sealed class FiringRange : IDisposable
     public DoorMain Door(float distance)
     {
         DoorMain door = DoorPrefab.Build(World, new DoorPose(new Vector3(0f, 0f, Eye.Z + distance), Quaternion.Identity), new DoorLeafDefinition(), Player.Transform);
-        Host.Step();
+        Step();
         return door;
     }
 
     public int Active(string poolTag) => ObjectPooling.Instance(World).activeObjects[poolTag].Count;
 
     public IReadOnlyList<GameObject> ActiveEffects(string poolTag) => ObjectPooling.Instance(World).activeObjects[poolTag];
-
-    public int Played(AudioClip? clip) => Mixer.Played.Count(p => p.Clip == clip);
 
     /// <summary>A semi-automatic rifle: 30-round magazines, full damage to 2 m, the least from 12 m, no shake or recoil to throw the view off.</summary>
     public void ArmRifle(Gun gun)
@@ -154,8 +137,6 @@ internal sealed class FiringRange : IDisposable
         Gun.shotGunHoldAmmo = shells;
         Gun.hasPump = false;
     }
-
-    public void Dispose() => Host.Dispose();
 
     // A box straight ahead at eye height whose near face lies that far in front of the view.
     private GameObject Slab(string name, int layer, float distance, Vector3 size)

@@ -219,7 +219,7 @@ public sealed class FiringTests
         range.Wall(5f, SurfaceKind.Wood);
 
         range.Player.ShootMobile();
-        range.Host.Step();
+        range.Step();
 
         Assert.Equal(1, range.Active(PoolTags.WoodDecal));
         Assert.Equal(1, range.Active(PoolTags.WoodSmoke));
@@ -243,34 +243,35 @@ public sealed class FiringTests
         range.Player.ShootMobile();
         Assert.Equal(new Vector3(20f, 1.8f, 20f), noise.Size);
         Assert.True(range.Gun.muzzleFlash!.ActiveSelf);
-        range.Host.Step(2);
+        range.Step(2);
         Assert.Equal(new Vector3(0f, 1.8f, 0f), noise.Size);
-        range.Seconds(0.1f);
+        range.RunFor(0.1f);
         Assert.False(range.Gun.muzzleFlash.ActiveSelf);
         Assert.Equal(Vector3.Zero, range.Player.shootPivot!.LocalPosition);
         Assert.False(range.Player.shooting);
     }
 
     [Theory]
-    [InlineData(false, 1, 2)]
+    [InlineData(false, false, 1, 2)]
+    [InlineData(false, true, 1, 2)]
     // Every 0.1 s timed call falls due on the seventh 60 Hz frame: nine shots in a second's hold.
-    [InlineData(true, 9, 18)]
-    public void Holding_the_trigger_fires_once_per_press_unless_the_weapon_is_automatic(bool automatic, int firstPress, int twoPresses)
+    [InlineData(true, false, 9, 18)]
+    [InlineData(true, true, 9, 18)]
+    public void Holding_the_trigger_or_the_fire_control_fires_once_per_press_unless_the_weapon_is_automatic(bool automatic, bool onScreen, int firstPress, int twoPresses)
     {
         using var range = new FiringRange();
         range.Gun.allowdToShoot = automatic;
 
-        range.Input.Hold(MouseButton.Left);
-        range.Seconds(0.99f);
-        range.Input.Release(MouseButton.Left);
-        range.Seconds(0.5f);
-        Assert.Equal(firstPress, range.Played(FiringRange.ShotClip));
-
-        range.Input.Hold(MouseButton.Left);
-        range.Seconds(0.99f);
-        range.Input.Release(MouseButton.Left);
-        range.Seconds(0.5f);
-        Assert.Equal(twoPresses, range.Played(FiringRange.ShotClip));
+        for (int press = 0; press < 2; press++)
+        {
+            if (onScreen) range.Hold("shoot");
+            else range.Input.Hold(MouseButton.Left);
+            range.RunFor(0.99f);
+            if (onScreen) range.Release("shoot");
+            else range.Input.Release(MouseButton.Left);
+            range.RunFor(0.5f);
+            Assert.Equal(press == 0 ? firstPress : twoPresses, range.Played(FiringRange.ShotClip));
+        }
     }
 
     [Theory]
@@ -291,7 +292,7 @@ public sealed class FiringTests
         range.Player.reloading = reloading;
 
         range.Player.ShootMobile();
-        range.Seconds(0.5f);
+        range.RunFor(0.5f);
 
         Assert.Equal(clicks, range.Played(FiringRange.ClickClip));
         if (clicks == 0) return;

@@ -21,7 +21,7 @@ public sealed class GunAudioTests
         float volume = silenced ? rifle.silencedGunShotVolume : rifle.gunShotVolume;
 
         ground.Input.Hold(MouseButton.Left);
-        ground.Seconds(2.5f);
+        ground.RunFor(2.5f);
 
         PlayedSound[] shots = [.. ground.Mixer.Played.Where(p => p.Clip == expected)];
         Assert.InRange(shots.Length, 20, 30);

@@ -22,19 +22,19 @@ public sealed class InventoryTests
         Assert.True(ArmedPlayer.Param(primary, "unEquip"));
         Assert.Equal((1, 0), (player.currentIndex, player.lastIndex));
 
-        armed.Ground.Seconds(ArmedPlayer.PutAway - 0.05f);
+        armed.Ground.RunFor(ArmedPlayer.PutAway - 0.05f);
         Assert.Same(primary, player.currentGun);
-        armed.Ground.Seconds(0.1f);
+        armed.Ground.RunFor(0.1f);
         Assert.Same(secondary, player.currentGun);
         Assert.False(primary.GameObject.ActiveSelf);
         Assert.True(secondary.GameObject.ActiveSelf);
         Assert.Equal(4, player.mags.Count(bar => bar.Visible));
 
-        armed.Ground.Seconds(0.2f);
+        armed.Ground.RunFor(0.2f);
         Assert.Equal(secondary.mags.Count, player.mags.Count(bar => bar.Visible));
         Assert.True(player.holster);
         secondary.SetAnimators("equip", true);
-        armed.Ground.Seconds(ArmedPlayer.Draw);
+        armed.Ground.RunFor(ArmedPlayer.Draw);
         Assert.False(player.holster);
         Assert.False(ArmedPlayer.Param(secondary, "equip"));
     }
@@ -62,7 +62,7 @@ public sealed class InventoryTests
         }
 
         player.ChangeWeapon(target);
-        armed.Ground.Seconds(ArmedPlayer.PutAway + 0.1f);
+        armed.Ground.RunFor(ArmedPlayer.PutAway + 0.1f);
 
         Assert.Equal(0, player.currentIndex);
         Assert.Same(player.gunsInInventory[0], player.currentWeapon);
@@ -102,7 +102,7 @@ public sealed class InventoryTests
         Assert.False(ArmedPlayer.Param(injection, "use"));
         armed.Event("ChangeHeal");
         Assert.False(ArmedPlayer.Param(injection, "unEquip"));
-        armed.Ground.Seconds(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
+        armed.Ground.RunFor(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
 
         Assert.Same(armed.Entry(1), player.currentGun);
         Assert.Equal(1, player.lastIndex);
@@ -157,7 +157,7 @@ public sealed class InventoryTests
         player.UnHolsterWeapon();
         Assert.False(ArmedPlayer.Param(gun, "unEquip"));
         Assert.True(ArmedPlayer.Param(gun, "equip"));
-        armed.Ground.Seconds(ArmedPlayer.Draw + 0.05f);
+        armed.Ground.RunFor(ArmedPlayer.Draw + 0.05f);
         Assert.False(player.holster);
         Assert.False(ArmedPlayer.Param(gun, "equip"));
     }
@@ -233,7 +233,7 @@ public sealed class InventoryTests
         foreach (int _ in expected)
         {
             armed.Ground.Tap("change weapon");
-            armed.Ground.Seconds(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
+            armed.Ground.RunFor(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
             visited.Add(player.currentIndex);
             Assert.Same(player.gunsInInventory[player.currentIndex], player.currentWeapon);
         }
@@ -251,7 +251,7 @@ public sealed class InventoryTests
         player.ChangeWeapon(1);
         player.MagSwitch();
         player.MagDrop();
-        armed.Ground.Seconds(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
+        armed.Ground.RunFor(ArmedPlayer.PutAway + ArmedPlayer.Draw + 0.1f);
 
         Assert.False(player.reloading);
         Assert.False(player.holster);

@@ -109,11 +109,11 @@ public sealed class ObjectPoolingTests
         using var f = new PoolFixture(true, false, PoolFixture.DescribeTimed("timed", 1, expand: false));
         GameObject copy = f.Get("timed")!;
 
-        f.Host.Step(170);
+        f.Step(170);
         Assert.True(copy.ActiveSelf);
         Assert.Empty(f.Pool.poolDictionary["timed"]);
 
-        Assert.True(f.Host.RunUntil(() => !copy.ActiveSelf, 0.5f));
+        Assert.True(f.RunUntil(() => !copy.ActiveSelf, 0.5f));
         Assert.True(f.World.Clock.Time >= 3f);
         Assert.Equal([copy], f.Pool.poolDictionary["timed"]);
         Assert.Empty(f.Pool.activeObjects["timed"]);
@@ -181,7 +181,7 @@ public sealed class ObjectPoolingTests
 
         f.World.Scenes.Register(new SceneDefinition(1, "next", world => world.CreateObject("floor")));
         f.World.Scenes.Load(1);
-        f.Host.Step();
+        f.Step();
 
         Assert.Equal(survives, before.IsAlive());
         Assert.Equal(survives, copy.IsAlive());

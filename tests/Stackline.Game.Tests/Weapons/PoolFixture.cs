@@ -1,20 +1,14 @@
 using System.Numerics;
-using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
-using Stackline.Engine.Services;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Weapons;
 
 /// <summary>A bare scene holding one pool; pools are described per test.</summary>
-internal sealed class PoolFixture : IDisposable
+internal sealed class PoolFixture : SceneHarness
 {
-    public readonly List<string> Log = [];
-    public readonly HeadlessHost Host;
-
     public PoolFixture(bool isDebug = true, bool shouldDestroyOnLoad = false, params ObjectPooling.Pool[] pools)
     {
-        Host = new HeadlessHost(log: new Logger(Log.Add));
         Host.Load(new SceneDefinition(0, "pool", world =>
         {
             GameObject holder = world.CreateObject("ObjectPooler");
@@ -23,10 +17,8 @@ internal sealed class PoolFixture : IDisposable
             pool.shouldDestroyOnLoad = shouldDestroyOnLoad;
             pool.pools.AddRange(pools);
         }));
-        Host.Step();
+        Step();
     }
-
-    public World World => Host.World;
 
     public ObjectPooling Pool => ObjectPooling.Instance(World);
 
@@ -43,6 +35,4 @@ internal sealed class PoolFixture : IDisposable
 
     /// <summary>A pool of copies that know their own tag.</summary>
     public static ObjectPooling.Pool DescribeTimed(string tag, int amount, bool expand = true) => Describe(tag, Timed(tag), amount, expand);
-
-    public void Dispose() => Host.Dispose();
 }

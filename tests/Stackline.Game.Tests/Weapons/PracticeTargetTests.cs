@@ -13,18 +13,18 @@ public sealed class PracticeTargetTests
         using var range = new FiringRange();
         PracticeTarget target = range.World.Instantiate(PracticeTargetPrefab.Target, new Vector3(range.Eye.X, 0f, range.Eye.Z + 3f), Angles.FromEuler(0f, 180f, 0f))
             .GetComponent<PracticeTarget>()!;
-        range.Host.Step();
+        range.Step();
         Color cardboard = target.parts[1].Color;
 
         range.Player.ShootMobile();
-        range.Host.Step();
+        range.Step();
 
         // The view is at head height; the head's face is 2.975 m away: 10 × (20 + (1 - 0.0975) × 40).
         Assert.Equal(1, target.hits);
         Assert.Equal(561f, target.lastDamage, 0);
         Assert.Same(range.Player.Transform, target.lastShooter);
         Assert.All(target.parts, p => Assert.Equal(target.flashColor, p.Color));
-        range.Seconds(0.5f);
+        range.RunFor(0.5f);
         Assert.Equal(cardboard, target.parts[1].Color);
         Assert.True(target.down);
         Assert.True(target.pivot!.Up.Z > 0.99f);
@@ -32,7 +32,7 @@ public sealed class PracticeTargetTests
         range.Press(0.5f);
         Assert.Equal(1, target.hits);
 
-        range.Seconds(target.standUpTime);
+        range.RunFor(target.standUpTime);
         Assert.False(target.down);
         Assert.Equal(target.maxHealth, target.health);
         Assert.True(target.pivot.Up.Y > 0.999f);

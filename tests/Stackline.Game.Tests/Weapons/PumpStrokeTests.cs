@@ -19,20 +19,20 @@ public sealed class PumpStrokeTests
         using var ground = new PlayerGround();
         Player player = ground.Player;
         ground.Input.Tap(Key.Digit3);
-        ground.Seconds(2f);
+        ground.RunFor(2f);
         Gun breacher = player.currentGun!;
         Assert.True(breacher.breachingShotgun);
         breacher.hasPump = pump;
-        int racks = ground.PlayedCount(WeaponSounds.Pump.Name);
+        int racks = ground.Played(WeaponSounds.Pump.Name);
 
         ground.Input.Click(MouseButton.Left);
         ground.Host.Step();
         Assert.Equal(3, breacher.shotGunHoldAmmo);
         Assert.False(player.canReload);
-        ground.Seconds(0.05f);
+        ground.RunFor(0.05f);
         Assert.False(Racking(breacher));
 
-        ground.Seconds(0.1f);
+        ground.RunFor(0.1f);
         Assert.Equal(pump, Racking(breacher));
         Assert.Equal(!pump, player.canReload);
         if (pump)
@@ -42,10 +42,10 @@ public sealed class PumpStrokeTests
             Assert.False(player.reloading);
         }
 
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         Assert.False(Racking(breacher));
         Assert.True(player.canReload);
-        Assert.Equal(pump ? 1 : 0, ground.PlayedCount(WeaponSounds.Pump.Name) - racks);
+        Assert.Equal(pump ? 1 : 0, ground.Played(WeaponSounds.Pump.Name) - racks);
         ground.Input.Tap(Key.R);
         ground.Host.Step(2);
         Assert.True(player.reloading);

@@ -39,7 +39,7 @@ public sealed class RecoilHoldTests
         if (burstMode) Assert.Equal(4.5f, heldAtRelease);
         else Assert.True(peak < 4.5f, $"the climb reached {peak}");
 
-        range.Seconds(1.5f);
+        range.RunFor(1.5f);
         Assert.True(player.targetRecoilRotation.X < 0.1f, $"still {player.targetRecoilRotation.X} up");
     }
 }

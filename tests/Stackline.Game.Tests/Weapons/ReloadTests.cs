@@ -113,7 +113,7 @@ public sealed class ReloadTests
         Player player = armed.Player;
         Gun gun = armed.Magazines(0, rounds, 30);
         player.PeekLeftMobile();
-        armed.Ground.Seconds(0.5f);
+        armed.Ground.RunFor(0.5f);
         Assert.True(player.peekingLeft);
         player.aiming = true;
 

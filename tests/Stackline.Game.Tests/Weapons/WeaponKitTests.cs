@@ -121,18 +121,18 @@ public sealed class WeaponKitTests
         Gun gun = ground.Player.currentGun!;
         Transform mag = gun.armsAnim!.GameObject.GetComponent<MagParenting>()!.mag!.Transform;
         Transform weapon = mag.Parent!;
-        ground.Seconds(gun.equipDuration + 0.1f);
+        ground.RunFor(gun.equipDuration + 0.1f);
         gun.mags[0] = 11;
 
         ground.Player.MagDrop();
-        ground.Seconds(0.6f);
+        ground.RunFor(0.6f);
         Assert.NotSame(weapon, mag.Parent);
-        ground.Seconds(3f);
+        ground.RunFor(3f);
 
         Assert.False(ground.Player.reloading);
         Assert.Equal(gun.noOfmags - 1, gun.mags.Count);
         Assert.Same(weapon, mag.Parent);
-        Assert.True(ground.PlayedCount("magazine in") >= 1);
+        Assert.True(ground.Played("magazine in") >= 1);
     }
 
     [Fact]
@@ -140,18 +140,18 @@ public sealed class WeaponKitTests
     {
         using var ground = new PlayerGround();
         Gun breacher = ground.Player.breachingShotgun!.GetComponent<Gun>()!;
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         ground.Player.ChangeWeapon(ground.Player.gunsInInventory.IndexOf(ground.Player.breachingShotgun));
-        ground.Seconds(2f);
+        ground.RunFor(2f);
         breacher.shotGunHoldAmmo = 2;
 
         ground.Player.MagSwitch();
-        ground.Seconds(4f);
+        ground.RunFor(4f);
 
         Assert.False(ground.Player.reloading);
         Assert.Equal(breacher.magazineSize, breacher.shotGunHoldAmmo);
         Assert.Equal((breacher.noOfmags * breacher.magazineSize) - (breacher.magazineSize - 2), breacher.shotGunTotalAmmo);
-        Assert.Equal(breacher.magazineSize - 2, ground.PlayedCount("shell in"));
+        Assert.Equal(breacher.magazineSize - 2, ground.Played("shell in"));
     }
 
     [Fact]
@@ -160,9 +160,9 @@ public sealed class WeaponKitTests
         using var ground = new PlayerGround();
         GameObject item = ground.Player.currentWeapon!;
         Gun gun = item.GetComponent<Gun>()!;
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         gun.SetAnimators("reload", true);
-        ground.Seconds(0.2f);
+        ground.RunFor(0.2f);
         Assert.Equal("Reload", gun.armsAnim!.GetCurrentStateName());
 
         item.SetActive(false);
@@ -180,18 +180,18 @@ public sealed class WeaponKitTests
     {
         using var ground = new PlayerGround();
         Player player = ground.Player;
-        ground.Seconds(1f);
+        ground.RunFor(1f);
         int before = player.currentIndex;
         player.bleeding = true;
         Gun syringe = player.syringe!.GetComponent<Gun>()!;
 
         player.ChangeWeapon(player.gunsInInventory.IndexOf(player.syringe));
-        ground.Seconds(player.currentGun!.unEquipDuration + 0.1f);
+        ground.RunFor(player.currentGun!.unEquipDuration + 0.1f);
         Assert.Same(syringe, player.currentGun);
         Assert.Equal("Inject", syringe.armsAnim!.GetCurrentStateName());
         Assert.Equal("Inject", syringe.gunAnim!.GetCurrentStateName());
 
-        ground.Seconds(syringe.equipDuration + syringe.unEquipDuration + 0.5f);
+        ground.RunFor(syringe.equipDuration + syringe.unEquipDuration + 0.5f);
         Assert.False(player.bleeding);
         Assert.Equal(before, player.currentIndex);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
-using Stackline.Engine.UI;
 
 namespace Stackline.Game.Content.Scenario;
 
@@ -14,8 +13,7 @@ namespace Stackline.Game.Content.Scenario;
 public sealed class ScenarioInput : IInputSource
 {
     // Fingers of our own, far from the mouse's and a touch screen's.
-    private const int StickFinger = 9000;
-    private const int TapFinger = 9001;
+    private const int FirstFinger = 9000;
 
     private readonly World _world;
     private readonly IInputSource? _inner;
@@ -23,10 +21,8 @@ public sealed class ScenarioInput : IInputSource
     private readonly bool[] _started;
     private readonly bool[] _finished;
     private readonly InputSnapshot _own = new();
-    private Vector2? _stickCentre;
-    private Vector2 _stickKnob;
-    private Vector2? _tapAt;
-    private float _tapUntil;
+    private readonly ScriptedInput _script = new() { NextFingerId = FirstFinger };
+    private readonly ScriptedControls _controls;
 
     /// <param name="world">The world whose controls the script names.</param>
     /// <param name="script">What to do, when.</param>
@@ -38,6 +34,7 @@ public sealed class ScenarioInput : IInputSource
         _actions = script.Actions;
         _started = new bool[_actions.Count];
         _finished = new bool[_actions.Count];
+        _controls = new ScriptedControls(world, _script);
     }
 
     /// <summary>Mouse pixels for one degree of turn; the player's look sets this from its sensitivity.</summary>
@@ -54,7 +51,6 @@ public sealed class ScenarioInput : IInputSource
         InputSnapshot input = _inner?.Read() ?? Fresh();
         float now = _world.Clock.Time;
         float dt = _world.Clock.DeltaTime;
-        EndTap(input, now);
         bool stickHeld = false;
         for (int i = 0; i < _actions.Count; i++)
         {
@@ -66,25 +62,26 @@ public sealed class ScenarioInput : IInputSource
             bool last = now >= a.End;
             if (a.Key is { } key)
             {
-                if (last && !first) input.SetKeyUp(key);
-                else if (first) input.SetKeyDown(key);
-                else input.SetKeyHeld(key);
+                if (first) _script.Hold(key);
+                if (last) _script.Release(key);
             }
             else if (a.Stick is { } stick && !last)
             {
                 stickHeld = true;
-                HoldStick(input, stick);
+                _controls.HoldStick(stick);
             }
             else if (a.Turn is { } turn)
             {
                 // This frame's part of the turn: how much of the action's span the frame covers.
                 float share = a.Duration <= 0 ? 1f : Math.Max(0f, Math.Min(now, a.End) - Math.Max(now - dt, a.Time)) / a.Duration;
                 Vector2 perDegree = PixelsPerDegree?.Invoke() ?? Vector2.One;
-                input.MouseDelta += turn * share * perDegree;
+                _script.MoveMouse(turn * share * perDegree);
             }
-            else if (a.Control is { } name && first)
+            else if (a.Control is { } name)
             {
-                Tap(input, name, a.End);
+                // Held for the action's span, or tapped: down this frame, up the next.
+                if (first) _controls.Press(name);
+                if (last) _controls.Release(name);
             }
             else if (a.Hit is { } damage && first)
             {
@@ -92,7 +89,8 @@ public sealed class ScenarioInput : IInputSource
             }
             if (last || a.Duration <= 0) _finished[i] = true;
         }
-        if (!stickHeld) ReleaseStick(input);
+        if (!stickHeld) _controls.ReleaseStick();
+        _script.ReadOnto(input);
         return input;
     }
 
@@ -100,51 +98,5 @@ public sealed class ScenarioInput : IInputSource
     {
         _own.Clear();
         return _own;
-    }
-
-    private void HoldStick(InputSnapshot input, Vector2 value)
-    {
-        FloatingStick? stick = _world.FindObjectOfType<FloatingStick>(static _ => true);
-        if (stick is null || !_world.Ui.TryGetScreenRect(stick.Transform, out ScreenRect zone, out float scale)) return;
-        Vector2 knob = zone.Center + new Vector2(value.X, -value.Y) * stick.Radius * scale;
-        if (_stickCentre is null)
-        {
-            _stickCentre = zone.Center;
-            _stickKnob = zone.Center;
-            input.AddTouch(new Touch(StickFinger, TouchPhase.Began, zone.Center, Vector2.Zero));
-            return;
-        }
-        TouchPhase phase = knob == _stickKnob ? TouchPhase.Stationary : TouchPhase.Moved;
-        input.AddTouch(new Touch(StickFinger, phase, knob, knob - _stickKnob));
-        _stickKnob = knob;
-    }
-
-    private void ReleaseStick(InputSnapshot input)
-    {
-        if (_stickCentre is null) return;
-        input.AddTouch(new Touch(StickFinger, TouchPhase.Ended, _stickKnob, Vector2.Zero));
-        _stickCentre = null;
-    }
-
-    /// <summary>A finger lands on the named control this frame and lifts the next, or once held for the action's span.</summary>
-    private void Tap(InputSnapshot input, string name, float until)
-    {
-        UiControl? control = _world.FindObjectOfType<UiControl>(c => c.GameObject.Name == name);
-        if (control is null || !_world.Ui.TryGetScreenRect(control.Transform, out ScreenRect rect, out _)) return;
-        _tapAt = rect.Center;
-        _tapUntil = until;
-        input.AddTouch(new Touch(TapFinger, TouchPhase.Began, rect.Center, Vector2.Zero));
-    }
-
-    private void EndTap(InputSnapshot input, float now)
-    {
-        if (_tapAt is not { } at) return;
-        if (now < _tapUntil)
-        {
-            input.AddTouch(new Touch(TapFinger, TouchPhase.Stationary, at, Vector2.Zero));
-            return;
-        }
-        input.AddTouch(new Touch(TapFinger, TouchPhase.Ended, at, Vector2.Zero));
-        _tapAt = null;
     }
 }
