@@ -21,12 +21,12 @@ public sealed class DoorSwingTests
         f.StandOn(positive);
         float away = positive ? -1f : 1f;
         // The quickest a leaf may legitimately turn in one frame, with a little slack.
-        float step = MathF.Max(MathF.Max(half / 0.5f, full / 0.7f), MathF.Max(MathF.Abs(90f - half) / 0.8f, 90f / 0.7f)) / 60f + 0.05f;
+        float step = MathF.Max(MathF.Max(half / 0.5f, full / 0.7f), MathF.Max(MathF.Abs(90f - half) / 0.8f, 90f / 0.7f)) * f.Host.FrameTime + 0.05f;
         float last = f.Yaw;
         float largest = 0f;
         void Watch(float seconds)
         {
-            for (int i = 0; i < (int)MathF.Ceiling(seconds * 60f); i++)
+            for (int i = 0; i < f.Host.FramesIn(seconds); i++)
             {
                 f.Host.Step();
                 largest = MathF.Max(largest, MathF.Abs(f.Yaw - last));
