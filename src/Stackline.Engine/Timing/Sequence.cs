@@ -1,32 +1,23 @@
-using System.Collections;
-using Stackline.Engine.Scene;
-
 namespace Stackline.Engine.Timing;
 
 /// <summary>
-/// A running sequence: steps across frames, owned by a behaviour and ending with it.
-/// The handle is what <c>StopSequence</c> takes.
+/// The handle of a started sequence: what <c>StopSequence</c> takes and what a step may yield
+/// to wait for it. The runner reuses a sequence's state once it has ended, so a handle kept after
+/// its sequence ended reads as not running and stops nothing.
 /// </summary>
-public sealed class Sequence
+public readonly struct Sequence
 {
-    internal Sequence(Behaviour owner, IEnumerator steps)
+    private readonly RunningSequence? _run;
+    private readonly int _generation;
+
+    internal Sequence(RunningSequence run)
     {
-        Owner = owner;
-        Steps = steps;
+        _run = run;
+        _generation = run.Generation;
     }
 
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => Live is not null;
 
-    internal Behaviour Owner { get; }
-
-    internal IEnumerator Steps { get; }
-
-    /// <summary>The step may not resume before this frame.</summary>
-    internal int ResumeFrame { get; set; }
-
-    /// <summary>Scaled game time the step waits for (0 when it waits a frame).</summary>
-    internal double WakeTime { get; set; }
-
-    /// <summary>Another sequence this one waits to end.</summary>
-    internal Sequence? Awaited { get; set; }
+    /// <summary>The state of this sequence while it runs; null once it has ended.</summary>
+    internal RunningSequence? Live => _run is { IsRunning: true } run && run.Generation == _generation ? run : null;
 }

@@ -4,13 +4,17 @@ namespace Stackline.Engine.Timing;
 
 /// <summary>
 /// Calls methods by name after a scaled delay. Calls of one name do not replace each other;
-/// calls pending on a destroyed object lapse; a frozen clock (time scale 0) holds them.
+/// calls pending on a destroyed object lapse; a frozen clock (time scale 0) holds them. The
+/// records of calls that have run are kept for later ones, so a call makes no garbage.
 /// </summary>
 internal sealed class TimedCalls
 {
+    private const int ExpectedPending = 64;
+
     private readonly Clock _clock;
     private readonly UnreachedNames _unreached;
-    private readonly PriorityQueue<TimedCall, (double Due, long Order)> _queue = new();
+    private readonly PriorityQueue<TimedCall, (double Due, long Order)> _queue = new(ExpectedPending);
+    private readonly Stack<TimedCall> _spare = new(ExpectedPending);
     private long _order;
 
     public TimedCalls(Clock clock, UnreachedNames unreached)
@@ -25,7 +29,9 @@ internal sealed class TimedCalls
     {
         if (_unreached.ForCall(target, name) is not { } method) return;
         double due = _clock.TimeAsDouble + System.Math.Max(0f, delay);
-        _queue.Enqueue(new TimedCall(target, name, method), (due, _order++));
+        TimedCall call = _spare.Count > 0 ? _spare.Pop() : new TimedCall();
+        call.Set(target, name, method);
+        _queue.Enqueue(call, (due, _order++));
     }
 
     public void Cancel(Behaviour target, string? name)
@@ -49,9 +55,15 @@ internal sealed class TimedCalls
         while (_queue.TryPeek(out _, out var key) && key.Due <= now && key.Order < before)
         {
             TimedCall call = _queue.Dequeue();
-            if (call.Cancelled || !call.Target.IsAlive()) continue;
-            if (call.Method.Call is { } run) run(call.Target);
-            else call.Target.StartSequence(call.Method.Sequence!(call.Target));
+            Behaviour target = call.Target!;
+            NamedMethod method = call.Method!;
+            bool lapsed = call.Cancelled || !target.IsAlive();
+            // Kept before the method runs, so a call that schedules itself again reuses it.
+            call.Clear();
+            _spare.Push(call);
+            if (lapsed) continue;
+            if (method.Call is { } run) run(target);
+            else target.StartSequence(method.Sequence!(target));
         }
     }
 }

@@ -5,5 +5,5 @@ public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; }
+    public float Seconds { get; internal set; }
 }

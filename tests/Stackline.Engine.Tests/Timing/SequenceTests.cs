@@ -23,6 +23,43 @@ public sealed class SequenceTests
         public void Creak() => Steps.Add("creak");
     }
 
+    /// <summary>A swing of a few frames that counts how often its steps ran.</summary>
+    private sealed class Swing : SequenceSteps
+    {
+        public int Frames;
+        private int _left;
+
+        public Swing For(int frames)
+        {
+            _left = frames;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_left-- <= 0) return false;
+            Frames++;
+            return _left % 2 == 0 ? NextFrame() : Wait(0.05f);
+        }
+    }
+
+    /// <summary>Re-arms a timed call and starts a pooled swing every few frames, as a rifle does each shot.</summary>
+    private sealed class Rifle : Behaviour
+    {
+        public readonly SequencePool<Swing> Swings = new();
+        public int Shots;
+        private int _frame;
+
+        protected override void Update()
+        {
+            if (_frame++ % 5 != 0) return;
+            Invoke(nameof(ResetShot), 0.1f);
+            StartSequence(Swings.Take().For(6));
+        }
+
+        private void ResetShot() => Shots++;
+    }
+
     private static (HeadlessHost Host, Door Door) Setup()
     {
         var host = new HeadlessHost();
@@ -114,5 +151,61 @@ public sealed class SequenceTests
         door.GameObject.SendEvent("NobodyHasThis");
         Assert.Equal(["creak", "first"], door.Steps);
         Assert.Equal(["creak", "first"], second.Steps);
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_sequence_ended_reads_as_ended_and_stops_nothing_that_came_after()
+    {
+        var (host, door) = Setup();
+        using var _ = host;
+        Sequence ended = door.StartSequence(door.DoorOpenCoroutine());
+        host.Step(40);
+        Assert.False(ended.IsRunning);
+
+        // The ended sequence's state goes to the next one started.
+        Sequence next = door.StartSequence(door.DoorOpenCoroutine());
+        Behaviour.StopSequence(ended);
+        Assert.False(ended.IsRunning);
+        Assert.True(next.IsRunning);
+        host.Step(40);
+        Assert.Equal(["first", "second", "after wait", "first", "second", "after wait"], door.Steps);
+    }
+
+    [Fact]
+    public void Pooled_steps_go_back_to_their_pool_however_their_sequence_ends()
+    {
+        var (host, door) = Setup();
+        using var _ = host;
+        var pool = new SequencePool<Swing>();
+        Swing runOut = pool.Take().For(2), stopped = pool.Take().For(100), idle = pool.Take().For(100);
+        Assert.Equal(3, new[] { runOut, stopped, idle }.Distinct().Count());
+        door.StartSequence(runOut);
+        Behaviour.StopSequence(door.StartSequence(stopped));
+        // An inactive object runs no sequences.
+        Door asleep = host.World.CreateObject("asleep").AddComponent<Door>();
+        asleep.GameObject.SetActive(false);
+        asleep.StartSequence(idle);
+        host.Step(10);
+
+        Assert.Equal(2, runOut.Frames);
+        Assert.Equal(1, stopped.Frames);
+        Assert.Equal(0, idle.Frames);
+        Assert.Equal([runOut, stopped, idle], new[] { pool.Take(), pool.Take(), pool.Take() });
+    }
+
+    [Fact]
+    public void Once_warm_timed_calls_and_pooled_sequences_started_again_and_again_make_no_garbage()
+    {
+        using var host = new HeadlessHost();
+        var rifles = new List<Rifle>();
+        for (int i = 0; i < 20; i++) rifles.Add(host.World.CreateObject($"rifle {i}").AddComponent<Rifle>());
+        host.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(rifles, r => Assert.True(r.Shots >= 70));
+        Assert.Equal(0, allocated);
     }
 }
