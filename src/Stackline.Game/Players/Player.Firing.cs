@@ -5,6 +5,7 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
+using Stackline.Engine.Timing;
 using Stackline.Game.Common;
 using Stackline.Game.Doors;
 using Stackline.Game.Weapons;
@@ -19,6 +20,8 @@ public sealed partial class Player
 
     // The flash shown by the last shot, hidden again even if the weapon was changed meanwhile.
     private GameObject? _shownMuzzleFlash;
+
+    private readonly SequencePool<KickSteps> _kicks = new();
 
     /// <summary>The fire control was pressed.</summary>
     public void ShootMobile()
@@ -207,28 +210,7 @@ public sealed partial class Player
     }
 
     /// <summary>The weapon model kicks back to the full offset and returns, each half over the shot duration.</summary>
-    private IEnumerator ShootCoroutine()
-    {
-        if (currentGun is not { } gun || shootPivot is not { } pivot) yield break;
-        shooting = true;
-        for (int half = 0; half < 2; half++)
-        {
-            bool outward = half == 0;
-            float elapsed = 0f;
-            while (elapsed <= gun.shootDuration)
-            {
-                float f = Fraction(elapsed, gun.shootDuration);
-                float k = outward ? f : 1f - f;
-                pivot.LocalPosition = k * gun.shootPositionOffset;
-                pivot.LocalRotation = Angles.FromEuler(k * gun.shootRotationOffset);
-                elapsed += World.Clock.DeltaTime;
-                yield return null;
-            }
-        }
-        pivot.LocalPosition = Vector3.Zero;
-        pivot.LocalRotation = Quaternion.Identity;
-        shooting = false;
-    }
+    private IEnumerator ShootCoroutine() => _kicks.Take().For(this);
 
     private static bool HasMagazine(Gun gun) => gun.index >= 0 && gun.index < gun.mags.Count;
 

@@ -18,6 +18,9 @@ public sealed partial class Player
 
     private static readonly Vector3 StandingCenter = new(0f, 0.8f, 0f);
 
+    private readonly SequencePool<StopRunSteps> _stopRuns = new();
+    private readonly SequencePool<FootStepSteps> _footSteps = new();
+
     private float FrameTime => World.Clock.DeltaTime;
 
     /// <summary>Moves the body with the stick, gravity and the jump.</summary>
@@ -244,28 +247,7 @@ public sealed partial class Player
     }
 
     /// <summary>Returns the weapon from wherever the run pose left it to neutral, the short way round.</summary>
-    public IEnumerator StopRun()
-    {
-        if (runPivot is null) yield break;
-        Vector3 startRotation = Angles.Signed(runPivot.LocalEulerAngles);
-        rX = startRotation.X;
-        rY = startRotation.Y;
-        rZ = startRotation.Z;
-        Vector3 startPosition = runPivot.LocalPosition;
-        float duration = currentGun?.runBackAnimDuration ?? 0f;
-        float t = 0f;
-        while (t <= duration)
-        {
-            float k = Fraction(t, duration);
-            runPivot.LocalPosition = Vectors.Lerp(startPosition, Vector3.Zero, k);
-            runRotationOffset = Vectors.Lerp(startRotation, Vector3.Zero, k);
-            runPivot.LocalRotation = Angles.FromEuler(runRotationOffset);
-            t += FrameTime;
-            yield return null;
-        }
-        runPivot.LocalPosition = Vector3.Zero;
-        runPivot.LocalRotation = Quaternion.Identity;
-    }
+    public IEnumerator StopRun() => _stopRuns.Take().For(this);
 
     /// <summary>Bobs the head by gait and pitches the view up the longer the player is in the air.</summary>
     public void HeadBob()
@@ -304,15 +286,8 @@ public sealed partial class Player
         else StartSequence(PlayFootStepSound(walkSound, timeBetweenWalkSound));
     }
 
-    public IEnumerator PlayFootStepSound(float volume, float delay)
-    {
-        canPlayFootStepAudio = false;
-        yield return new WaitSeconds(delay);
-        bool moving = MathF.Abs(vertical) > 0.1f || MathF.Abs(horizontal) > 0.1f;
-        if (characterController is { IsGrounded: true } && moving && footStepClips.Length > 0)
-            footStepAudioSource?.PlayOneShot(footStepClips[World.Random.Index(footStepClips.Length)], volume);
-        canPlayFootStepAudio = true;
-    }
+    /// <summary>One step sound after the delay, if the player still moves; none other meanwhile.</summary>
+    public IEnumerator PlayFootStepSound(float volume, float delay) => _footSteps.Take().For(this, volume, delay);
 
     private void PlayLandingSound()
     {
