@@ -1,3 +1,4 @@
+using System.Buffers;
 using Stackline.Engine.Timing;
 
 namespace Stackline.Engine.Scene;
@@ -153,7 +154,13 @@ public sealed class GameObject
         if (active == ActiveInHierarchy) return;
         ActiveInHierarchy = active;
         World.ActivationChanged(this, active);
-        foreach (Transform child in Transform.Children.ToArray())
-            child.GameObject.RefreshActivation();
+        // The children as they are now: a handler may move some of them elsewhere.
+        IReadOnlyList<Transform> children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return;
+        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = children[i];
+        for (int i = 0; i < count; i++) snapshot[i].GameObject.RefreshActivation();
+        ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
     }
 }

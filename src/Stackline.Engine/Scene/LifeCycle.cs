@@ -47,9 +47,10 @@ internal sealed class LifeCycle
 
     public void ActivationChanged(GameObject obj, bool active)
     {
-        foreach (Component c in obj.Components)
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (components[i] is not Behaviour b || b.IsDestroyed) continue;
             if (active)
             {
                 if (!b.IsAwake) { if (!Building) Wake(b); }

@@ -278,8 +278,9 @@ public sealed class World
     internal void ActivationChanged(GameObject obj, bool active)
     {
         _lifeCycle.ActivationChanged(obj, active);
-        foreach (Component c in obj.Components)
-            if (!c.IsDestroyed) c.OnActivationChanged(active);
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) components[i].OnActivationChanged(active);
     }
 
     private void StepSystems(FramePhase phase)
