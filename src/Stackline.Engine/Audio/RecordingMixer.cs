@@ -9,11 +9,16 @@ namespace Stackline.Engine.Audio;
 public sealed class RecordingMixer : IAudioMixer
 {
     /// <summary>A long headless run forgets the oldest half of its history when it holds this many.</summary>
-    public const int HistoryLimit = 8192;
+    public const int HistoryLimit = 1024;
+
+    // Room for as many voices at once as a fire fight sounds.
+    private const int ExpectedLiveVoices = 64;
 
     private readonly Clock _clock;
-    private readonly List<PlayedSound> _played = [];
-    private readonly Dictionary<VoiceHandle, VoiceLevels> _live = [];
+
+    // Made at its full size, so a long run plays without growing it.
+    private readonly List<PlayedSound> _played = new(HistoryLimit);
+    private readonly Dictionary<VoiceHandle, VoiceLevels> _live = new(ExpectedLiveVoices);
     private int _nextId;
 
     public RecordingMixer(Clock clock) => _clock = clock;
