@@ -1,13 +1,18 @@
 using System.Collections;
+using System.Numerics;
 using Stackline.Engine.Hosting;
+using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Timing;
+using Stackline.Game.Players;
+using Stackline.Game.Scenes;
 
 namespace Stackline.Bench;
 
 /// <summary>
 /// The cost of the frame itself: a mission-sized crowd of behaviours stepping, re-arming timed
-/// calls and running sequences, with nothing else in the world.
+/// calls and running sequences, with nothing else in the world; then the House as the game runs
+/// it, the player walking up and down the hallway with the automatic rifle's trigger held.
 /// </summary>
 internal static class FrameLoopBench
 {
@@ -40,6 +45,41 @@ internal static class FrameLoopBench
         }
     }
 
+    /// <summary>The player's hands: the stick pushed forward or back, the trigger held, a reload when the magazine runs dry.</summary>
+    private sealed class HouseWalk
+    {
+        // Two seconds each way keeps the walk inside the hallway.
+        private const int FramesEachWay = 120;
+
+        private readonly HeadlessHost _host;
+        private readonly ScriptedInput _input = new();
+        private readonly ScriptedControls _controls;
+        private readonly Player _player;
+        private int _frame;
+
+        public HouseWalk(HeadlessHost host)
+        {
+            _host = host;
+            host.World.InputSource = _input;
+            _controls = new ScriptedControls(host.World, _input);
+            GameLevels levels = GameScenes.RegisterAll(host.World);
+            host.World.Scenes.Load(levels.BuildIndexOf("house"));
+            host.Step(30);
+            _player = host.World.FindObjectOfType<Player>() ?? throw new InvalidOperationException("the House has no player");
+            _input.Hold(MouseButton.Left);
+        }
+
+        public void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (_frame++ % FramesEachWay == 0) _controls.HoldStick(new Vector2(0f, _frame / FramesEachWay % 2 == 0 ? 1f : -1f));
+                if (_player.currentGun is { } gun && !_player.reloading && gun.mags[gun.index] == 0) _input.Tap(Key.R);
+                _host.Step();
+            }
+        }
+    }
+
     public static void Run()
     {
         foreach (int count in new[] { 200, 2000 })
@@ -52,7 +92,12 @@ internal static class FrameLoopBench
                 if (i % 4 == 0) obj.AddComponent<Swinging>();
             }
             host.Step();
-            Measure.Report($"frame, {count} behaviours, {count / 4} sequences", 600, n => host.Step(n));
+            Measure.Report($"frame, {count} behaviours, {count / 4} sequences", 600, n => host.Step(n), unit: "/frame");
         }
+
+        using var house = new HeadlessHost(seed: 1);
+        var walk = new HouseWalk(house);
+        walk.Step(400);
+        Measure.Report("house, walking and firing", 60, walk.Step, unit: "/frame");
     }
 }
