@@ -41,7 +41,7 @@ internal sealed class RunningSequence
     public void Retire()
     {
         IsRunning = false;
-        if (Steps is SequenceSteps reusable) reusable.InUse = false;
+        if (Steps is SequenceSteps reusable) reusable.GiveBack();
         Owner = null;
         Steps = null;
         Awaited = null;

@@ -13,10 +13,11 @@ public sealed class SequencePool<T> where T : SequenceSteps, new()
         foreach (T steps in _steps)
         {
             if (steps.InUse) continue;
-            steps.InUse = true;
+            steps.Take();
             return steps;
         }
-        var more = new T { InUse = true };
+        var more = new T();
+        more.Take();
         _steps.Add(more);
         return more;
     }

@@ -13,23 +13,20 @@ public sealed partial class Player
         private Player _player = null!;
         private float _volume;
         private float _delay;
-        private bool _waited;
 
         public FootStepSteps For(Player player, float volume, float delay)
         {
             _player = player;
             _volume = volume;
             _delay = delay;
-            _waited = false;
             return this;
         }
 
-        public override bool MoveNext()
+        protected override bool Step(bool first)
         {
             Player p = _player;
-            if (!_waited)
+            if (first)
             {
-                _waited = true;
                 p.canPlayFootStepAudio = false;
                 return Wait(_delay);
             }

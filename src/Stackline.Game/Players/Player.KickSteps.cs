@@ -15,7 +15,6 @@ public sealed partial class Player
     private sealed class KickSteps : SequenceSteps
     {
         private Player _player = null!;
-        private bool _begun;
         private Gun? _gun;
         private Transform? _pivot;
         private int _half;
@@ -24,15 +23,13 @@ public sealed partial class Player
         public KickSteps For(Player player)
         {
             _player = player;
-            _begun = false;
             return this;
         }
 
-        public override bool MoveNext()
+        protected override bool Step(bool first)
         {
-            if (!_begun)
+            if (first)
             {
-                _begun = true;
                 _gun = _player.currentGun;
                 _pivot = _player.shootPivot;
                 if (_gun is null || _pivot is null) return false;

@@ -14,7 +14,6 @@ public sealed partial class Player
     private sealed class StopRunSteps : SequenceSteps
     {
         private Player _player = null!;
-        private bool _begun;
         private Vector3 _startRotation;
         private Vector3 _startPosition;
         private float _duration;
@@ -23,16 +22,14 @@ public sealed partial class Player
         public StopRunSteps For(Player player)
         {
             _player = player;
-            _begun = false;
             return this;
         }
 
-        public override bool MoveNext()
+        protected override bool Step(bool first)
         {
             Player p = _player;
-            if (!_begun)
+            if (first)
             {
-                _begun = true;
                 if (p.runPivot is null) return false;
                 _startRotation = Angles.Signed(p.runPivot.LocalEulerAngles);
                 p.rX = _startRotation.X;

@@ -35,7 +35,7 @@ public sealed class SequenceTests
             return this;
         }
 
-        public override bool MoveNext()
+        protected override bool Step(bool first)
         {
             if (_left-- <= 0) return false;
             Frames++;
