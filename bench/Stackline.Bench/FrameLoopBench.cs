@@ -73,7 +73,8 @@ internal static class FrameLoopBench
         {
             for (int i = 0; i < frames; i++)
             {
-                if (_frame++ % FramesEachWay == 0) _controls.HoldStick(new Vector2(0f, _frame / FramesEachWay % 2 == 0 ? 1f : -1f));
+                int frame = _frame++;
+                if (frame % FramesEachWay == 0) _controls.HoldStick(new Vector2(0f, frame / FramesEachWay % 2 == 0 ? 1f : -1f));
                 if (_player.currentGun is { } gun && !_player.reloading && gun.mags[gun.index] == 0) _input.Tap(Key.R);
                 _host.Step();
             }
@@ -97,6 +98,7 @@ internal static class FrameLoopBench
 
         using var house = new HeadlessHost(seed: 1);
         var walk = new HouseWalk(house);
+        // Past the first magazine and its reload, so every path has run once before the count.
         walk.Step(400);
         Measure.Report("house, walking and firing", 60, walk.Step, unit: "/frame");
     }
