@@ -35,6 +35,9 @@ internal sealed class PlayerGround : SceneHarness
 
     public Vector3 Position => Player.Transform.Position;
 
+    /// <summary>Where the camera is, as the frame is drawn.</summary>
+    public Vector3 Eye => Player.worldCamera!.Position;
+
     public float Yaw => Angles.Signed(Player.Transform.EulerAngles).Y;
 
     /// <summary>Horizontal metres per second over the next <paramref name="seconds"/>.</summary>
