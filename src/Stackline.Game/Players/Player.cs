@@ -26,7 +26,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
     private const float HardLandingTime = 3.5f;
 
     // The mission opens on a black screen held this long, then fades in over about three quarters
-    // of a second; the scene is built before its first frame, so a longer hold shows nothing.
+    // of a second; the scene is whole from its first frame, so a longer hold only keeps the player waiting.
     private const float FadeInHold = 0.25f;
 
     // The controls come back once the fade-in is at most this dark, so nobody walks or fires blind.
