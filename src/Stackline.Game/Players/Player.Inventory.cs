@@ -158,6 +158,8 @@ public sealed partial class Player
     /// <summary>The inventory button: the panel and the play controls take turns on screen.</summary>
     public void InventoryActive()
     {
+        // Under the fade-in the play controls are held back; the panel waits with them.
+        if (!HasControls) return;
         if (inventoryHolder.IsAlive()) inventoryHolder.SetActive(!invActivated);
         if (playButtons.IsAlive()) playButtons.SetActive(invActivated);
         invActivated = !invActivated;

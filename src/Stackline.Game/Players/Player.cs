@@ -25,6 +25,13 @@ public sealed partial class Player : Behaviour, IArmsHolder
     // Air time (in tenths of a second, as fallingTimer counts it) after which a landing is hard.
     private const float HardLandingTime = 3.5f;
 
+    // The mission opens on a black screen held this long, then fades in over about three quarters
+    // of a second; the scene is whole from its first frame, so a longer hold only keeps the player waiting.
+    private const float FadeInHold = 0.25f;
+
+    // The controls come back once the fade-in is at most this dark, so nobody walks or fires blind.
+    private const float ControlsDarkness = 0.3f;
+
     // Special modes and camera shake
     public bool usingUDC;
     public BounceShakeParams shakeParams = new();
@@ -79,7 +86,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
     public GameObject[] primaryWeaponImages = [];
     public GameObject[] secondaryWeaponImages = [];
     public Image? image;
-    public float m_FadeSpeed = 0.5f;
+    public float m_FadeSpeed = 1f;
     public float m_CurrentFadeSpeed = 1f;
     public Image? nvImage;
 
@@ -292,7 +299,13 @@ public sealed partial class Player : Behaviour, IArmsHolder
     // What the health read-out shows now, so it is rewritten only when the number changes.
     private int _shownHealth = int.MinValue;
 
-    /// <summary>Creation: body, camera, inventory, read-outs and the fade-in, before the first frame step.</summary>
+    /// <summary>The player has the controls: the mission's fade-in has mostly cleared.</summary>
+    public bool HasControls { get; private set; }
+
+    /// <summary>
+    /// Creation: body, camera, inventory, read-outs and the fade-in, before the first frame step.
+    /// The on-screen controls wait for the fade.
+    /// </summary>
     protected override void Start()
     {
         characterController = GetComponent<CharacterController>();
@@ -316,7 +329,8 @@ public sealed partial class Player : Behaviour, IArmsHolder
         halfScreenWidth = World.Input.ScreenWidth / 2;
         UIMagSwitch();
         ShowWeaponPictures();
-        StartSequence(C_FadeScreen(0f, 2f));
+        if (playButtons.IsAlive()) playButtons.SetActive(false);
+        StartSequence(C_FadeScreen(0f, FadeInHold));
     }
 
     /// <summary>The frame step: its modes take precedence dead, under-door view, kicking, arresting, normal.</summary>
@@ -331,6 +345,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
             return;
         }
 
+        if (!HasControls && !FadeHidesView) GiveControls();
         if (usingUDC) UnderDoorStep(dt);
         else
         {
@@ -354,6 +369,15 @@ public sealed partial class Player : Behaviour, IArmsHolder
         if (isNvActive) DrainNightVision();
     }
 
+    private bool FadeHidesView => image is { Visible: true } fade && fade.Color.A > ControlsDarkness;
+
+    /// <summary>Look, keys and the on-screen controls (stick, buttons and their keys) start to work.</summary>
+    private void GiveControls()
+    {
+        HasControls = true;
+        if (playButtons.IsAlive()) playButtons.SetActive(true);
+    }
+
     private void UnderDoorStep(float dt)
     {
         if (udcCameraObject.IsAlive() && !udcCameraObject.ActiveSelf) udcCameraObject.SetActive(true);
@@ -370,12 +394,16 @@ public sealed partial class Player : Behaviour, IArmsHolder
     {
         float dt = World.Clock.DeltaTime;
         TouchInput(dt);
-        DesktopInput(dt);
-        if (rightFingerId != -1) LookAround();
+        if (HasControls)
+        {
+            DesktopInput(dt);
+            if (rightFingerId != -1) LookAround();
+        }
+        // Gravity and landings go on under the fade; the hidden stick gives no walk.
         Movement();
         StatusCheck();
         if (shoot && canShoot && !reloading && !holster && AutomaticFireReady()) Shoot();
-        if (World.Input.GetKeyDown(Key.G) && canDropCamLight) ChemLightDrop();
+        if (HasControls && World.Input.GetKeyDown(Key.G) && canDropCamLight) ChemLightDrop();
         StatusChange();
         WeaponSway();
         WeaponBob();

@@ -24,6 +24,9 @@ public static class PlayerPrefab
     /// <summary>How far the capsule's bottom (centre 0.8, height 1.8) lies below the body's origin.</summary>
     public const float FeetBelowOrigin = 0.1f;
 
+    /// <summary>What the first-person view stays out of: floors, walls (furniture among them) and door leaves.</summary>
+    private static readonly int HeadBlockingMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Door);
+
     /// <summary>Floors, walls, body zones and door leaves.</summary>
     public static readonly int ShootableMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Enemy, GameLayers.Squad, GameLayers.Hostage, GameLayers.Door);
 
@@ -72,8 +75,8 @@ public static class PlayerPrefab
 
     /// <summary>
     /// The rig, each node owned by one motion so they add up: pitch and stance height, head bob,
-    /// peek roll and slide, landing dip, recoil, then the camera with its shake node beside the
-    /// weapon's chain of aim, kick, bob, run pose and shot kick.
+    /// peek roll and slide, the pull back from walls, landing dip, recoil, then the camera with its
+    /// shake node beside the weapon's chain of aim, kick, bob, run pose and shot kick.
     /// </summary>
     private static void Rig(World world, Transform root, Player player, StartUpInventory inventory)
     {
@@ -81,9 +84,10 @@ public static class PlayerPrefab
         Transform cameraHolder = Node(world, viewRoot, "cameraHolder");
         Transform peekPivot = Node(world, cameraHolder, "peekPivot");
         Transform zRotPivot = Node(world, peekPivot, "zRotPivot");
+        Transform clearance = Node(world, zRotPivot, "head clearance");
         // The landing dip moves its node 0.6 down; under this tenth-size node that is a 6 cm sink,
         // and the node's own tenfold scale gives everything below its true size again.
-        Transform dipScale = Node(world, zRotPivot, "fall scale");
+        Transform dipScale = Node(world, clearance, "fall scale");
         dipScale.LocalScale = new Vector3(0.1f);
         Transform fallPivot = Node(world, dipScale, "fallPivot");
         fallPivot.LocalScale = new Vector3(10f);
@@ -98,6 +102,12 @@ public static class PlayerPrefab
         // The rest field of view, which aiming zooms from and returns to.
         camera.FieldOfView = 60f;
         camera.NearClip = 0.03f;
+
+        HeadClearance keeper = root.GameObject.AddComponent<HeadClearance>();
+        keeper.body = root.GameObject.GetComponent<CharacterController>();
+        keeper.clearance = clearance;
+        keeper.view = worldCamera;
+        keeper.mask = HeadBlockingMask;
 
         Transform aimPivot = Node(world, recoilPivot, "aimPivot");
         Transform kickPivot = Node(world, aimPivot, "kickPivot");

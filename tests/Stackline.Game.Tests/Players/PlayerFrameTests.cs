@@ -42,15 +42,35 @@ public sealed class PlayerFrameTests
     }
 
     [Fact]
-    public void The_screen_stays_dark_for_two_seconds_then_fades_in_and_the_fade_image_goes()
+    public void The_mission_fades_in_within_a_second_and_the_controls_wait_until_the_view_is_mostly_clear()
     {
-        using var ground = new PlayerGround();
-        Image fade = ground.Player.image!;
-        ground.RunFor(1.5f);
-        Assert.Equal(1f, fade.Color.A);
+        using var ground = new PlayerGround(fadedIn: false);
+        Player player = ground.Player;
+        Image fade = player.image!;
+        Vector3 start = ground.Position;
+        // Walk, turn and fire from the first frames on.
+        ground.Input.Hold(Key.W);
+        bool actedInTheDark = false;
+        Assert.True(ground.RunUntil(() =>
+        {
+            if (player.HasControls) return true;
+            actedInTheDark |= Vector3.Distance(ground.Position, start) > 0.01f || MathF.Abs(ground.Yaw) > 0.01f || player.shoot || player.playButtons!.ActiveSelf;
+            ground.Input.MoveMouse(new Vector2(30f, 0f));
+            ground.Input.Click(MouseButton.Left);
+            return false;
+        }, 1f), "no controls a second into the mission");
+        Assert.False(actedInTheDark, "the player walked, turned, fired or had the on-screen controls in the dark");
+        // Back as the view reached 30 % dark (a frame or two of fade later), while it still clears.
+        Assert.InRange(fade.Color.A, 0.2f, 0.3f);
+        Assert.True(ground.World.Clock.Time < 1f);
+        Assert.True(player.playButtons!.ActiveSelf);
 
-        Assert.True(ground.RunUntil(() => !fade.Visible, 5f));
-        Assert.Equal(0f, fade.Color.A);
+        // The key held all along walks now, the mouse turns, and the fade is soon gone.
+        ground.Input.MoveMouse(new Vector2(30f, 0f));
+        ground.RunFor(0.3f);
+        Assert.True(ground.Position.Z > start.Z + 0.1f);
+        Assert.True(ground.Yaw > 0.1f);
+        Assert.False(fade.Visible);
     }
 
     [Fact]

@@ -22,18 +22,23 @@ internal sealed class PlayerGround : SceneHarness
     public static readonly Vector3 OnRamp = new(10f, 1.95f, 8f);
     public static readonly Vector3 OnPlatform = new(-7.2f, 0.75f, 0f);
 
-    public PlayerGround(Vector3? start = null, float yaw = 0f, StartUpInventory? inventory = null)
+    /// <summary>The player stands at <paramref name="start"/> turned by <paramref name="yaw"/>; with <paramref name="fadedIn"/> the ground runs on through the mission's fade-in until the player has the controls.</summary>
+    public PlayerGround(Vector3? start = null, float yaw = 0f, StartUpInventory? inventory = null, bool fadedIn = true)
     {
         Vector3 at = start ?? Origin;
         Host.Load(new SceneDefinition(40, "player ground", world => Build(world, at, yaw, inventory ?? new StartUpInventory())));
         Player = World.FindObjectOfType<Player>()!;
         // Settle on the floor.
         Step(20);
+        if (fadedIn && !RunUntil(() => Player.HasControls, 2f)) throw new InvalidOperationException("the fade-in never gave the player the controls");
     }
 
     public Player Player { get; }
 
     public Vector3 Position => Player.Transform.Position;
+
+    /// <summary>Where the camera is, as the frame is drawn.</summary>
+    public Vector3 Eye => Player.worldCamera!.Position;
 
     public float Yaw => Angles.Signed(Player.Transform.EulerAngles).Y;
 

@@ -21,6 +21,8 @@ public sealed class PlayerMovementTests
     {
         using var ground = new PlayerGround();
         ground.Player.stamina = stamina;
+        // Just spent: it stays spent for the regeneration's delay.
+        ground.Player.staminaTimer = 0f;
         if (run) ground.Tap("run");
         ground.HoldStick(new Vector2(x, y));
         ground.RunFor(0.3f);

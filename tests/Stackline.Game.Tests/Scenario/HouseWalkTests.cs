@@ -4,6 +4,7 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
+using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Scenes;
@@ -17,27 +18,19 @@ public sealed class HouseWalkTests
     {
         using var host = new HeadlessHost();
         World world = host.World;
-        GameLevels levels = GameScenes.RegisterAll(world);
-        Assert.Empty(levels.Refused);
         GameObject keeper = world.CreateObject("recorder");
         keeper.MarkPersistent();
         MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
         GameScenes.WatchMission(world, recorder);
-        // Down the hallway, a quarter turn right, open the kitchen door, and on into the kitchen.
-        var script = new ScenarioInput(world, ScenarioScript.Parse(
+        // Once the fade-in gives the controls: down the hallway, a quarter turn right, open the kitchen door, and on into the kitchen.
+        PlayInTheHouse(host,
         [
-            """{"t": 0.5, "stick": [0, 1], "for": 2.6}""",
-            """{"t": 1.0, "hit": 30}""",
-            """{"t": 3.3, "turn": [90, 0], "for": 0.4}""",
-            """{"t": 3.9, "key": "O"}""",
-            """{"t": 5.0, "stick": [0, 1], "for": 3}""",
-        ], "walk"), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(levels.BuildIndexOf("house"));
-
-        Assert.True(host.RunUntil(() => script.Done, 15));
-        host.Step(30);
+            """{"t": 1.0, "stick": [0, 1], "for": 2.6}""",
+            """{"t": 1.5, "hit": 30}""",
+            """{"t": 3.8, "turn": [90, 0], "for": 0.4}""",
+            """{"t": 4.4, "key": "O"}""",
+            """{"t": 5.5, "stick": [0, 1], "for": 3}""",
+        ]);
 
         RoomDefinition kitchen = LevelCatalog.Locate().Load("house").Rooms.Single(r => r.Id == "kitchen");
         Player body = world.FindObjectOfType<Player>()!;
@@ -60,5 +53,45 @@ public sealed class HouseWalkTests
         Assert.Equal("NotMoving", player.GetProperty("movementStatus").GetString());
         Assert.Contains(doc.RootElement.GetProperty("events").EnumerateArray(),
             e => e.GetProperty("field").GetString() == "movementStatus" && e.GetProperty("to").GetString() == "Walking");
+    }
+
+    [Fact]
+    public void Leaning_at_the_closed_living_room_door_shows_the_door_and_not_the_room_behind_it()
+    {
+        using var host = new HeadlessHost();
+        // Up the hallway, into the living-room doorway on the left, turned back up the hall, leaning left into the door.
+        PlayInTheHouse(host,
+        [
+            """{"t": 1.0, "stick": [0, 1], "for": 2.7}""",
+            """{"t": 3.9, "turn": [-90, 0], "for": 0.4}""",
+            """{"t": 4.5, "stick": [0, 1], "for": 1.6}""",
+            """{"t": 6.3, "turn": [78, 0], "for": 0.4}""",
+            """{"t": 7.0, "key": "Q"}""",
+        ]);
+
+        Player player = host.World.FindObjectOfType<Player>()!;
+        DoorMain door = host.World.FindObjectOfType<DoorMain>(d => d.GameObject.Name == "door-living")!;
+        Assert.True(door.closed);
+        Assert.True(player.peekingLeft);
+        // Across the leaf's middle plane, the body stands on one side; the view must stay on it, clear of the leaf's face.
+        Transform leaf = door.door!;
+        float body = Vector3.Dot(player.Transform.Position - leaf.Position, leaf.Forward);
+        float view = Vector3.Dot(player.worldCamera!.Position - leaf.Position, leaf.Forward) * MathF.Sign(body);
+        float clearance = player.GetComponent<HeadClearance>()!.radius;
+        Assert.True(view >= (DoorPrefab.Thickness / 2f) + clearance - 1e-3f, $"the view is {view:0.000} m from the leaf's middle, on the hallway side");
+    }
+
+    /// <summary>Plays the script in the house mission from its first frame, and half a second past its end.</summary>
+    private static void PlayInTheHouse(HeadlessHost host, string[] lines)
+    {
+        World world = host.World;
+        GameLevels levels = GameScenes.RegisterAll(world);
+        Assert.Empty(levels.Refused);
+        var script = new ScenarioInput(world, ScenarioScript.Parse(lines, "walk"), inner: null);
+        GameScenes.Steer(world, script);
+        world.InputSource = script;
+        world.Scenes.Load(levels.BuildIndexOf("house"));
+        Assert.True(host.RunUntil(() => script.Done, 15));
+        host.Step(30);
     }
 }

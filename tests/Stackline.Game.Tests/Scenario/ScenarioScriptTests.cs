@@ -53,15 +53,15 @@ public sealed class ScenarioScriptTests
     public void A_press_with_a_span_holds_the_control_down_until_it_ends()
     {
         using var ground = new PlayerGround();
-        var script = new ScenarioInput(ground.World, ScenarioScript.Parse(["""{"t": 0.5, "press": "shoot", "for": 0.5}"""], "hold"), inner: null);
+        var script = new ScenarioInput(ground.World, ScenarioScript.Parse(["""{"t": 1.5, "press": "shoot", "for": 0.5}"""], "hold"), inner: null);
         ground.World.InputSource = script;
         // The automatic rifle in hand fires for as long as the control is down.
         bool heldThroughout = true;
-        while (ground.World.Clock.Time < 1.5f)
+        while (ground.World.Clock.Time < 2.5f)
         {
             ground.Step();
             float now = ground.World.Clock.Time;
-            if (now > 0.55f && now < 0.95f) heldThroughout &= ground.Player.shoot;
+            if (now > 1.55f && now < 1.95f) heldThroughout &= ground.Player.shoot;
         }
         Assert.True(heldThroughout, "the fire control came up before its span ended");
         Assert.False(ground.Player.shoot);

@@ -34,7 +34,9 @@ internal sealed class FiringRange : SceneHarness
             world.Instantiate(PlayerPrefab.Create(new StartUpInventory()), new Vector3(0f, 0.12f, 0f), Quaternion.Identity);
         }));
         Player = World.FindObjectOfType<Player>()!;
+        // Settle, and through the mission's fade-in until the player has the controls.
         Step(20);
+        if (!RunUntil(() => Player.HasControls, 2f)) throw new InvalidOperationException("the fade-in never gave the player the controls");
         Gun = Player.currentGun!;
         ArmRifle(Gun);
         Player.holster = false;
