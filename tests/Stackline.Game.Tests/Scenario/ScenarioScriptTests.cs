@@ -41,6 +41,13 @@ public sealed class ScenarioScriptTests
     [InlineData("""{"t": 1, "key": "W", "press": "jump"}""", "one action per line")]
     [InlineData("""{"t": 1, "jump": true}""", "unknown field \"jump\"")]
     [InlineData("""{"t": 1, "hit": 0}""", "\"hit\": expected the damage")]
+    [InlineData("""{"t": 1, "hit": 1e6}""", "\"hit\": expected the damage, a number above 0 and at most 1000")]
+    [InlineData("""{"t": 1, "turn": [1e38, 0]}""", "\"turn\": expected degrees from -3600 to 3600")]
+    [InlineData("""{"t": 1, "turn": [0, -4000], "for": 1}""", "\"turn\": expected degrees")]
+    [InlineData("""{"t": 1, "stick": [1e39, 0]}""", "\"stick\": expected finite numbers")]
+    [InlineData("""{"t": 1e30, "key": "W"}""", "\"t\": expected a number of seconds from 0 to 3600 (an hour)")]
+    [InlineData("""{"t": 1, "key": "W", "for": 1e30}""", "\"for\": expected a number of seconds")]
+    [InlineData("""{"t": 3000, "key": "W", "for": 700}""", "\"for\": the action would end at 3700 s")]
     [InlineData("""{"t": 1, "key": "W" """, "walk.jsonl:2")]
     public void A_bad_line_is_refused_naming_the_file_the_line_and_what_was_expected(string line, string expected)
     {
