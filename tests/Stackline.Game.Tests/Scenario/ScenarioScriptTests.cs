@@ -64,14 +64,36 @@ public sealed class ScenarioScriptTests
         ground.World.InputSource = script;
         // The automatic rifle in hand fires for as long as the control is down.
         bool heldThroughout = true;
-        while (ground.World.Clock.Time < 1.5f)
+        while (script.Time < 1.5)
         {
             ground.Step();
-            float now = ground.World.Clock.Time;
+            double now = script.Time;
             if (now > 0.55f && now < 0.95f) heldThroughout &= ground.Player.shoot;
         }
         Assert.True(heldThroughout, "the fire control came up before its span ended");
         Assert.False(ground.Player.shoot);
         Assert.True(script.Done);
+    }
+
+    [Fact]
+    public void A_script_plays_out_in_real_frames_while_the_game_clock_stands_still()
+    {
+        using var ground = new PlayerGround();
+        var script = new ScenarioInput(ground.World, ScenarioScript.Parse(["""{"t": 0.5, "key": "C", "for": 0.25}"""], "paused"), inner: null);
+        ground.World.InputSource = script;
+        // The pause panel and the debrief stop the game clock; frames still come.
+        ground.World.Clock.TimeScale = 0f;
+        double stopped = ground.World.Clock.TimeAsDouble;
+        bool held = false;
+        bool done = ground.RunUntil(() =>
+        {
+            held |= ground.World.Input.GetKey(Key.C);
+            return script.Done;
+        }, 1f);
+
+        Assert.True(done, $"the script stood at {script.Time} s with the clock stopped");
+        Assert.True(held, "the key never went down");
+        Assert.Equal(0.75, script.Time, 0.02);
+        Assert.Equal(stopped, ground.World.Clock.TimeAsDouble);
     }
 }
