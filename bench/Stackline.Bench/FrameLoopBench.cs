@@ -64,8 +64,10 @@ internal static class FrameLoopBench
             _controls = new ScriptedControls(host.World, _input);
             GameLevels levels = GameScenes.RegisterAll(host.World);
             host.World.Scenes.Load(levels.BuildIndexOf("house"));
-            host.Step(30);
+            host.Step();
             _player = host.World.FindObjectOfType<Player>() ?? throw new InvalidOperationException("the House has no player");
+            Player player = _player;
+            if (!host.RunUntil(() => player.HasControls, 3f)) throw new InvalidOperationException("the fade-in never gave the controls");
             _input.Hold(MouseButton.Left);
         }
 

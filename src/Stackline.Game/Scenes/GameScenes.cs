@@ -1,6 +1,7 @@
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
+using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
@@ -58,10 +59,61 @@ public static class GameScenes
         scenario.Hit = damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage);
     }
 
-    /// <summary>Points the recorder at the mission's tally and player, whichever scene holds them.</summary>
+    /// <summary>
+    /// Points the recorder at the mission's tally, its player and its doors, whichever scene holds
+    /// them: what a person wants to read back (counters, the player's condition and kit, doors
+    /// opened and locked), none of the timers and switches that only keep the game going.
+    /// </summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
-        recorder.Watch("tally", () => GameManager.Instance(world));
-        recorder.Watch("player", () => world.FindObjectOfType<Player>());
+        recorder.Watch("tally", () => GameManager.Instance(world),
+            ReportField.Change<GameManager>("noOfAgents", static m => m.noOfAgents),
+            ReportField.Change<GameManager>("hostilesKilled", static m => m.hostilesKilled),
+            ReportField.Change<GameManager>("hostilesArrested", static m => m.hostilesArrested),
+            ReportField.Change<GameManager>("unAuthorizedForce", static m => m.unAuthorizedForce),
+            ReportField.Change<GameManager>("weaponsSecured", static m => m.weaponsSecured),
+            ReportField.Change<GameManager>("noOfHostages", static m => m.noOfHostages),
+            ReportField.Change<GameManager>("score", static m => m.score),
+            // The debrief's letter, once it shows.
+            ReportField.Change<GameManager>("rating", static m => m.gameOverPanel.IsAlive() && m.gameOverPanel.ActiveSelf ? m.rating?.Text : null));
+
+        recorder.Watch("player", () => world.FindObjectOfType<Player>(),
+            ReportField.Final<Player>("position", static p => p.Transform.Position),
+            ReportField.Final<Player>("yaw", static p => MathF.Round(p.Transform.EulerAngles.Y, 2)),
+            ReportField.Change<Player>("alive", static p => p.isAlive),
+            // Whole points, as the read-out shows them: a wound bleeds a little every frame.
+            ReportField.Change<Player>("health", static p => MathF.Truncate(p.health)),
+            ReportField.Change<Player>("bleeding", static p => p.bleeding),
+            ReportField.Final<Player>("stamina", static p => MathF.Truncate(p.stamina)),
+            ReportField.Change<Player>("stance", static p => p.isCrouching ? "crouching" : "standing"),
+            ReportField.Change<Player>("leaning", static p => p.peekingLeft ? "left" : p.peekingRight ? "right" : "none"),
+            ReportField.Change<Player>("movement", static p => p.movementStatus),
+            ReportField.Change<Player>("weapon", static p => p.currentWeapon.IsAlive() ? p.currentGun?.weapon?.itemName ?? p.currentWeapon.Name : null),
+            ReportField.Change<Player>("aiming", static p => p.aiming),
+            ReportField.Change<Player>("reloading", static p => p.reloading),
+            ReportField.Change<Player>("rounds", static p => Rounds(p.currentGun)),
+            ReportField.Change<Player>("magazines", static p => p.currentGun is { weaponType: WeaponType.gun, realisticReload: true } gun ? gun.mags.Count : null),
+            ReportField.Change<Player>("shells", static p => p.currentGun is { weaponType: WeaponType.gun, realisticReload: false } gun ? gun.shotGunTotalAmmo : null),
+            ReportField.Change<Player>("nightVision", static p => p.isNvActive));
+
+        var doors = new List<DoorMain>();
+        recorder.WatchEach("doors", () =>
+            {
+                doors.Clear();
+                world.FindObjectsOfType(doors);
+                return doors;
+            }, static d => d.GameObject.Name,
+            ReportField.Change<DoorMain>("state", static d => d.opened ? "open" : d.halfOpened ? "half open" : "closed"),
+            ReportField.Change<DoorMain>("locked", static d => d.isLocked));
     }
+
+    // Rounds ready to fire: in the magazine in the weapon, in the tube, or grenades in hand.
+    private static int? Rounds(Gun? gun) => gun switch
+    {
+        null => null,
+        { weaponType: WeaponType.grenade } => gun.grenadeCount,
+        { weaponType: WeaponType.healing } => null,
+        { realisticReload: true } => gun.index >= 0 && gun.index < gun.mags.Count ? gun.mags[gun.index] : 0,
+        _ => gun.shotGunHoldAmmo,
+    };
 }

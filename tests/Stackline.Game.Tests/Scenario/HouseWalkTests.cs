@@ -14,7 +14,7 @@ namespace Stackline.Game.Tests.Scenario;
 public sealed class HouseWalkTests
 {
     [Fact]
-    public void A_script_walks_the_player_wounded_from_the_hallway_through_the_opened_kitchen_door_and_the_report_says_so()
+    public void A_script_walks_the_player_wounded_from_the_hallway_through_the_opened_kitchen_door_firing_and_reloading_and_the_report_says_so()
     {
         using var host = new HeadlessHost();
         World world = host.World;
@@ -22,14 +22,17 @@ public sealed class HouseWalkTests
         keeper.MarkPersistent();
         MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
         GameScenes.WatchMission(world, recorder);
-        // Once the fade-in gives the controls: down the hallway, a quarter turn right, open the kitchen door, and on into the kitchen.
+        // Once the fade-in gives the controls: down the hallway, a quarter turn right, open the
+        // kitchen door, a burst through it, and on into the kitchen reloading.
         PlayInTheHouse(host,
         [
             """{"t": 1.0, "stick": [0, 1], "for": 2.6}""",
             """{"t": 1.5, "hit": 30}""",
             """{"t": 3.8, "turn": [90, 0], "for": 0.4}""",
             """{"t": 4.4, "key": "O"}""",
+            """{"t": 5.0, "press": "shoot", "for": 0.5}""",
             """{"t": 5.5, "stick": [0, 1], "for": 3}""",
+            """{"t": 5.7, "key": "R"}""",
         ]);
 
         RoomDefinition kitchen = LevelCatalog.Locate().Load("house").Rooms.Single(r => r.Id == "kitchen");
@@ -50,9 +53,25 @@ public sealed class HouseWalkTests
         Assert.Equal(at.X, position[0], 2);
         Assert.Equal(at.Z, position[2], 2);
         Assert.Equal(90, player.GetProperty("yaw").GetSingle(), 1);
-        Assert.Equal("NotMoving", player.GetProperty("movementStatus").GetString());
-        Assert.Contains(doc.RootElement.GetProperty("events").EnumerateArray(),
-            e => e.GetProperty("field").GetString() == "movementStatus" && e.GetProperty("to").GetString() == "Walking");
+        Assert.Equal("NotMoving", player.GetProperty("movement").GetString());
+        Assert.Equal((int)body.health, player.GetProperty("health").GetInt32());
+        Assert.Equal("M4", player.GetProperty("weapon").GetString());
+        // The tally is counters only: its object stands nowhere a reader cares about.
+        Assert.False(doc.RootElement.GetProperty("tally").TryGetProperty("position", out _));
+        Assert.Equal("open", doc.RootElement.GetProperty("doors").GetProperty("door-kitchen").GetProperty("state").GetString());
+
+        // The log tells the walk, the wound, the burst, the door and the reload, and nothing of the
+        // timers and switches underneath (footstep gates, fire-rate locks, one-shot flags).
+        var events = doc.RootElement.GetProperty("events").EnumerateArray()
+            .Select(e => (Subject: e.GetProperty("subject").GetString(), Field: e.GetProperty("field").GetString(), To: e.GetProperty("to").ToString()))
+            .ToList();
+        Assert.Equal(
+            ["game.scene", "player.movement", "player.health", "player.bleeding", "player.rounds", "doors.door-kitchen.state", "player.reloading"],
+            events.Select(e => $"{e.Subject}.{e.Field}").Distinct());
+        Assert.Equal(["29", "28", "27", "26", "25", "30"], events.Where(e => e.Field == "rounds").Select(e => e.To));
+        Assert.Contains(("player", "movement", "Walking"), events);
+        Assert.Contains(("doors.door-kitchen", "state", "open"), events);
+        Assert.Equal(0, doc.RootElement.GetProperty("eventsDropped").GetInt32());
     }
 
     [Fact]

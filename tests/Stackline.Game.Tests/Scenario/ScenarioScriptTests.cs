@@ -41,6 +41,13 @@ public sealed class ScenarioScriptTests
     [InlineData("""{"t": 1, "key": "W", "press": "jump"}""", "one action per line")]
     [InlineData("""{"t": 1, "jump": true}""", "unknown field \"jump\"")]
     [InlineData("""{"t": 1, "hit": 0}""", "\"hit\": expected the damage")]
+    [InlineData("""{"t": 1, "hit": 1e6}""", "\"hit\": expected the damage, a number above 0 and at most 1000")]
+    [InlineData("""{"t": 1, "turn": [1e38, 0]}""", "\"turn\": expected degrees from -3600 to 3600")]
+    [InlineData("""{"t": 1, "turn": [0, -4000], "for": 1}""", "\"turn\": expected degrees")]
+    [InlineData("""{"t": 1, "stick": [1e39, 0]}""", "\"stick\": expected finite numbers")]
+    [InlineData("""{"t": 1e30, "key": "W"}""", "\"t\": expected a number of seconds from 0 to 3600 (an hour)")]
+    [InlineData("""{"t": 1, "key": "W", "for": 1e30}""", "\"for\": expected a number of seconds")]
+    [InlineData("""{"t": 3000, "key": "W", "for": 700}""", "\"for\": the action would end at 3700 s")]
     [InlineData("""{"t": 1, "key": "W" """, "walk.jsonl:2")]
     public void A_bad_line_is_refused_naming_the_file_the_line_and_what_was_expected(string line, string expected)
     {
@@ -57,14 +64,36 @@ public sealed class ScenarioScriptTests
         ground.World.InputSource = script;
         // The automatic rifle in hand fires for as long as the control is down.
         bool heldThroughout = true;
-        while (ground.World.Clock.Time < 2.5f)
+        while (script.Time < 2.5)
         {
             ground.Step();
-            float now = ground.World.Clock.Time;
+            double now = script.Time;
             if (now > 1.55f && now < 1.95f) heldThroughout &= ground.Player.shoot;
         }
         Assert.True(heldThroughout, "the fire control came up before its span ended");
         Assert.False(ground.Player.shoot);
         Assert.True(script.Done);
+    }
+
+    [Fact]
+    public void A_script_plays_out_in_real_frames_while_the_game_clock_stands_still()
+    {
+        using var ground = new PlayerGround();
+        var script = new ScenarioInput(ground.World, ScenarioScript.Parse(["""{"t": 0.5, "key": "C", "for": 0.25}"""], "paused"), inner: null);
+        ground.World.InputSource = script;
+        // The pause panel and the debrief stop the game clock; frames still come.
+        ground.World.Clock.TimeScale = 0f;
+        double stopped = ground.World.Clock.TimeAsDouble;
+        bool held = false;
+        bool done = ground.RunUntil(() =>
+        {
+            held |= ground.World.Input.GetKey(Key.C);
+            return script.Done;
+        }, 1f);
+
+        Assert.True(done, $"the script stood at {script.Time} s with the clock stopped");
+        Assert.True(held, "the key never went down");
+        Assert.Equal(0.75, script.Time, 0.02);
+        Assert.Equal(stopped, ground.World.Clock.TimeAsDouble);
     }
 }

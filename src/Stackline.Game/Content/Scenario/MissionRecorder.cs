@@ -1,45 +1,53 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Game.Content.Scenario;
 
 /// <summary>
-/// Watches the tally and the player and keeps a log of every change of their public counters,
-/// flags and states (whole numbers, switches, enumerations and texts; smoothly varying numbers
-/// only show in the final values), so a scenario run can be checked afterwards (--report PATH). It lives on
-/// a persistent object and steps last, so it sees each frame's final state.
+/// Watches what a mission report tells (the tally, the player, the doors) and logs each change
+/// of the values it is told to read, so a scenario run can be read back afterwards (--report
+/// PATH). It lives on a persistent object and steps last, so it sees each frame's final state.
 /// </summary>
 [ExecutionOrder(int.MaxValue)]
 public sealed class MissionRecorder : Behaviour
 {
-    private readonly List<Watched> _watched = [];
-    private readonly List<(double Time, string Subject, string Field, string? From, string? To)> _events = [];
-    private readonly Dictionary<Type, FieldInfo[]> _fields = [];
+    private const string Game = "game";
 
-    /// <summary>Adds something to watch: found afresh each frame (it may not exist yet, or be replaced by a scene load).</summary>
-    public void Watch(string subject, Func<Component?> find) => _watched.Add(new Watched(subject, find));
+    private readonly List<Watched> _watched = [];
+    // The last logged values per subject ("player", "doors.kitchen"), one slot per field.
+    private readonly Dictionary<string, object?[]> _last = [];
+    private string? _scene;
+
+    public ReportLog Log { get; } = new();
+
+    /// <summary>Watches one thing, found afresh each frame: it may not exist yet, or be replaced by a scene load.</summary>
+    public void Watch(string subject, Func<Component?> find, params ReportField[] fields) =>
+        _watched.Add(new Watched(subject, find, null, null, fields));
+
+    /// <summary>Watches every one of a kind (the doors of a level), each under its own name within <paramref name="group"/>.</summary>
+    public void WatchEach<T>(string group, Func<IEnumerable<T>> find, Func<T, string> name, params ReportField[] fields) where T : Component =>
+        _watched.Add(new Watched(group, null, find, c => name((T)c), fields));
 
     protected override void LateUpdate()
     {
+        string? scene = World.Scenes.Active?.Name;
+        if (scene != _scene) Log.Add(new ReportEvent(World.Clock.TimeAsDouble, Game, "scene", _scene, scene));
+        _scene = scene;
         foreach (Watched w in _watched)
         {
-            Component? target = w.Find();
-            if (!target.IsAlive()) continue;
-            foreach (FieldInfo field in Fields(target.GetType()))
+            if (w.MemberName is null)
             {
-                if (field.FieldType == typeof(float)) continue;
-                string? now = Format(field.GetValue(target));
-                if (w.Last.TryGetValue(field.Name, out string? before) && before == now) continue;
-                if (w.Last.ContainsKey(field.Name)) _events.Add((World.Clock.TimeAsDouble, w.Subject, field.Name, before, now));
-                w.Last[field.Name] = now;
+                if (w.FindOne!() is { } one && one.IsAlive()) Record(w.Subject, one, w.Fields);
+                continue;
             }
+            foreach (Component member in w.FindEach!())
+                if (member.IsAlive()) Record($"{w.Subject}.{w.MemberName(member)}", member, w.Fields);
         }
     }
 
-    /// <summary>The report: game time, each watched subject's values and position, and the log of changes.</summary>
+    /// <summary>The report: game time, what each watched thing is at the end, and the log of changes.</summary>
     public void WriteReport(string path)
     {
         using var stream = new MemoryStream();
@@ -51,75 +59,95 @@ public sealed class MissionRecorder : Behaviour
             json.WriteString("scene", World.Scenes.Active?.Name);
             foreach (Watched w in _watched)
             {
-                Component? target = w.Find();
                 json.WritePropertyName(w.Subject);
-                if (!target.IsAlive())
+                if (w.MemberName is null)
                 {
-                    json.WriteNullValue();
+                    if (w.FindOne!() is { } one && one.IsAlive()) WriteFields(json, one, w.Fields);
+                    else json.WriteNullValue();
                     continue;
                 }
                 json.WriteStartObject();
-                Vector3 p = target.Transform.Position;
-                json.WriteStartArray("position");
-                json.WriteNumberValue(MathF.Round(p.X, 3));
-                json.WriteNumberValue(MathF.Round(p.Y, 3));
-                json.WriteNumberValue(MathF.Round(p.Z, 3));
-                json.WriteEndArray();
-                json.WriteNumber("yaw", MathF.Round(target.Transform.EulerAngles.Y, 2));
-                foreach (FieldInfo field in Fields(target.GetType())) WriteValue(json, field.Name, field.GetValue(target));
+                foreach (Component member in w.FindEach!())
+                {
+                    if (!member.IsAlive()) continue;
+                    json.WritePropertyName(w.MemberName(member));
+                    WriteFields(json, member, w.Fields);
+                }
                 json.WriteEndObject();
             }
             json.WriteStartArray("events");
-            foreach (var e in _events)
+            foreach (ReportEvent e in Log.Events)
             {
                 json.WriteStartObject();
                 json.WriteNumber("t", Math.Round(e.Time, 4));
                 json.WriteString("subject", e.Subject);
                 json.WriteString("field", e.Field);
-                json.WriteString("from", e.From);
-                json.WriteString("to", e.To);
+                json.WritePropertyName("from");
+                WriteValue(json, e.From);
+                json.WritePropertyName("to");
+                WriteValue(json, e.To);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            json.WriteNumber("eventsDropped", Log.Dropped);
             json.WriteEndObject();
         }
         File.WriteAllBytes(path, stream.ToArray());
     }
 
-    private static void WriteValue(Utf8JsonWriter json, string name, object? value)
+    private void Record(string subject, Component target, ReportField[] fields)
+    {
+        bool seen = _last.TryGetValue(subject, out object?[]? last);
+        last ??= _last[subject] = new object?[fields.Length];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (!fields[i].Logged) continue;
+            object? now = fields[i].Read(target);
+            if (seen && Equals(last[i], now)) continue;
+            if (seen) Log.Add(new ReportEvent(World.Clock.TimeAsDouble, subject, fields[i].Name, last[i], now));
+            last[i] = now;
+        }
+    }
+
+    private static void WriteFields(Utf8JsonWriter json, Component target, ReportField[] fields)
+    {
+        json.WriteStartObject();
+        foreach (ReportField field in fields)
+        {
+            json.WritePropertyName(field.Name);
+            WriteValue(json, field.Read(target));
+        }
+        json.WriteEndObject();
+    }
+
+    // JSON has no infinity and no NaN: a number that is not finite is written as null, "no value".
+    private static void WriteValue(Utf8JsonWriter json, object? value)
     {
         switch (value)
         {
-            case bool b: json.WriteBoolean(name, b); break;
-            case int i: json.WriteNumber(name, i); break;
-            case float f when float.IsFinite(f): json.WriteNumber(name, MathF.Round(f, 4)); break;
-            default: json.WriteString(name, Format(value)); break;
+            case null: json.WriteNullValue(); break;
+            case bool b: json.WriteBooleanValue(b); break;
+            case int i: json.WriteNumberValue(i); break;
+            case float f: WriteNumber(json, f, 4); break;
+            case Vector3 v:
+                json.WriteStartArray();
+                WriteNumber(json, v.X, 3);
+                WriteNumber(json, v.Y, 3);
+                WriteNumber(json, v.Z, 3);
+                json.WriteEndArray();
+                break;
+            case IFormattable f: json.WriteStringValue(f.ToString(null, CultureInfo.InvariantCulture)); break;
+            default: json.WriteStringValue(value.ToString()); break;
         }
     }
 
-    private static string? Format(object? value) => value switch
+    private static void WriteNumber(Utf8JsonWriter json, float value, int digits)
     {
-        null => null,
-        float f => f.ToString("0.####", CultureInfo.InvariantCulture),
-        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-        _ => value.ToString(),
-    };
-
-    // The counters, read-outs and flags: public fields of plain values, looked up once per type.
-    private FieldInfo[] Fields(Type type)
-    {
-        if (!_fields.TryGetValue(type, out FieldInfo[]? fields))
-        {
-            fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
-                .Where(static f => f.FieldType == typeof(int) || f.FieldType == typeof(float) || f.FieldType == typeof(bool) || f.FieldType.IsEnum || f.FieldType == typeof(string))
-                .ToArray();
-            _fields[type] = fields;
-        }
-        return fields;
+        if (float.IsFinite(value)) json.WriteNumberValue(MathF.Round(value, digits));
+        else json.WriteNullValue();
     }
 
-    private sealed record Watched(string Subject, Func<Component?> Find)
-    {
-        public Dictionary<string, string?> Last { get; } = [];
-    }
+    // One thing (FindOne) or every one of a kind (FindEach, each named by MemberName).
+    private sealed record Watched(string Subject, Func<Component?>? FindOne, Func<IEnumerable<Component>>? FindEach,
+        Func<Component, string>? MemberName, ReportField[] Fields);
 }

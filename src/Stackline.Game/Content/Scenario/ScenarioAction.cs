@@ -4,7 +4,7 @@ using Stackline.Engine.Input;
 namespace Stackline.Game.Content.Scenario;
 
 /// <summary>
-/// One line of a scenario script: from <see cref="Time"/> (game seconds) hold a key or set the
+/// One line of a scenario script: from <see cref="Time"/> (seconds of script, counted in frames) hold a key or set the
 /// stick for <see cref="Duration"/>, turn the view by degrees, press a named control, or hit the player.
 /// </summary>
 public sealed record ScenarioAction

@@ -10,10 +10,20 @@ namespace Stackline.Game.Content.Scenario;
 /// <c>{"t":0,"key":"W","for":2}</c>, <c>{"t":0,"stick":[0,1],"for":3}</c>,
 /// <c>{"t":2,"turn":[90,0],"for":0.5}</c>, <c>{"t":3,"press":"jump"}</c>, <c>{"t":4,"click":"Resume"}</c>,
 /// <c>{"t":5,"hit":30}</c>.
-/// Blank lines and lines starting with # are skipped.
+/// Blank lines and lines starting with # are skipped. Every action ends within an hour, so a
+/// run that plays a script out always ends.
 /// </summary>
 public sealed class ScenarioScript
 {
+    /// <summary>The longest script: every action has ended by then.</summary>
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>The largest turn of one line, either way: ten full turns.</summary>
+    public const float MaxTurn = 3600f;
+
+    /// <summary>The heaviest scripted hit: the bomb's.</summary>
+    public const float MaxHit = 1000f;
+
     private ScenarioScript(IReadOnlyList<ScenarioAction> actions) => Actions = actions;
 
     public IReadOnlyList<ScenarioAction> Actions { get; }
@@ -49,8 +59,8 @@ public sealed class ScenarioScript
                 throw new ScenarioFormatException($"{source}:{i + 1}: {e.Message}");
             }
         }
-        actions.Sort((a, b) => a.Time.CompareTo(b.Time));
-        return new ScenarioScript(actions);
+        // Stable, so lines that start together keep the order they were written in.
+        return new ScenarioScript([.. actions.OrderBy(static a => a.Time)]);
     }
 
     private static ScenarioAction ParseLine(string line)
@@ -65,10 +75,10 @@ public sealed class ScenarioScript
             switch (p.Name)
             {
                 case "t":
-                    action = action with { Time = NonNegative(p.Value, "t") };
+                    action = action with { Time = Seconds(p.Value, "t") };
                     break;
                 case "for":
-                    action = action with { Duration = NonNegative(p.Value, "for") };
+                    action = action with { Duration = Seconds(p.Value, "for") };
                     break;
                 case "key":
                     string name = p.Value.GetString() ?? "";
@@ -84,7 +94,10 @@ public sealed class ScenarioScript
                     kind = One(kind, p.Name);
                     break;
                 case "turn":
-                    action = action with { Turn = Pair(p.Value, "turn") };
+                    Vector2 turn = Pair(p.Value, "turn");
+                    if (MathF.Abs(turn.X) > MaxTurn || MathF.Abs(turn.Y) > MaxTurn)
+                        throw new FormatException($"\"turn\": expected degrees from -{MaxTurn:0} to {MaxTurn:0}, not [{Number(turn.X)}, {Number(turn.Y)}]");
+                    action = action with { Turn = turn };
                     kind = One(kind, p.Name);
                     break;
                 case "press" or "click":
@@ -93,7 +106,8 @@ public sealed class ScenarioScript
                     break;
                 case "hit":
                     float damage = p.Value.GetSingle();
-                    if (!(float.IsFinite(damage) && damage > 0f)) throw new FormatException("\"hit\": expected the damage, a number above 0");
+                    if (!(float.IsFinite(damage) && damage > 0f && damage <= MaxHit))
+                        throw new FormatException($"\"hit\": expected the damage, a number above 0 and at most {MaxHit:0}, not {Number(damage)}");
                     action = action with { Hit = damage };
                     kind = One(kind, p.Name);
                     break;
@@ -103,17 +117,21 @@ public sealed class ScenarioScript
         }
         if (!root.TryGetProperty("t", out _)) throw new FormatException("missing \"t\" (the time in seconds)");
         if (kind is null) throw new FormatException("no action (expected key, stick, turn, press, click or hit)");
+        if (action.End > MaxSeconds)
+            throw new FormatException($"\"for\": the action would end at {Number(action.End)} s; a script ends within {MaxSeconds:0} s (an hour)");
         return action;
     }
 
     private static string One(string? kind, string name) =>
         kind is null ? name : throw new FormatException($"\"{name}\" and \"{kind}\" on one line; give one action per line");
 
-    private static float NonNegative(JsonElement value, string name)
+    private static float Seconds(JsonElement value, string name)
     {
         float f = value.GetSingle();
-        return float.IsFinite(f) && f >= 0 ? f : throw new FormatException($"\"{name}\": expected a number of seconds, 0 or more, not {f.ToString(CultureInfo.InvariantCulture)}");
+        return f is >= 0f and <= MaxSeconds ? f : throw new FormatException($"\"{name}\": expected a number of seconds from 0 to {MaxSeconds:0} (an hour), not {Number(f)}");
     }
+
+    private static string Number(float f) => f.ToString(CultureInfo.InvariantCulture);
 
     private static Vector2 Pair(JsonElement value, string name)
     {

@@ -1,0 +1,35 @@
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Services;
+
+namespace Stackline.Desktop;
+
+/// <summary>
+/// The game without a window: for --frames N frames, or until its script has played out, or
+/// until the game quits. A script keeps its own time in frames, so it ends however the game
+/// clock stands (stopped by the debrief or the pause panel).
+/// </summary>
+internal static class HeadlessRunner
+{
+    /// <summary>Frames run after the script's last action, so its last steps settle.</summary>
+    public const int SettleFrames = 30;
+
+    /// <returns>The exit status: 0 done, 1 the report could not be written, 2 a bad level or script.</returns>
+    public static int Run(LaunchOptions options, string prefsPath, Logger log)
+    {
+        using var host = new HeadlessHost(options.Seed, HeadlessHost.DefaultFrameTime, prefsPath, log);
+        GameSession? session = GameSession.Start(host.World, options, windowInput: null, log);
+        if (session is null) return 2;
+        if (options.Frames is { } frames) host.Step(frames);
+        else if (session.Scenario is not null)
+        {
+            while (!session.ScriptFinished && !host.World.QuitRequested) host.Step();
+            host.Step(SettleFrames);
+        }
+        else
+        {
+            log.Info("stackline: running headless until stopped (give --frames N to stop by itself)");
+            while (!host.World.QuitRequested) host.Step();
+        }
+        return session.Finish(log) ? 0 : 1;
+    }
+}
