@@ -95,7 +95,8 @@ public static class TestRangeScene
         // The player stands at the door end with the game's loadout, facing the targets.
         GameLayers.Define(world);
         EffectPrefabs.EnsurePooler(world);
-        world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
+        GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
+        PlayerFallGuard.Attach(player, lowestFloor: 0f);
     }
 
     // Through the doorway: a short locker corridor, lit, that ends at the exit door, shut. The
