@@ -115,7 +115,7 @@ public static class TestRangeScene
             .GetComponent<MeshRenderer>()!.Emissive = true;
         Shape(world, "exit sign", PrimitiveShape.Cube, new Vector3(0, 2.32f, -9.08f), new Vector3(0.42f, 0.16f, 0.04f), Color.FromBytes(40, 220, 110))
             .GetComponent<MeshRenderer>()!.Emissive = true;
-        PointLight(world, new Vector3(0, 1.6f, -8.75f), Color.FromBytes(60, 110, 255), 2.2f, 2.4f, lampShade: false);
+        PointLight(world, new Vector3(0, 1.6f, -8.8f), Color.FromBytes(60, 110, 255), 1.6f, 2.2f, lampShade: false);
 
         for (int i = 0; i < 4; i++)
             Box(world, "locker", new Vector3(0.97f, 0.9f, -6.55f - (i * 0.47f)), new Vector3(0.44f, 1.8f, 0.45f), Steel);
