@@ -11,8 +11,9 @@ namespace Stackline.Game.Scenes;
 
 /// <summary>
 /// A mission scene, each subsystem building its part from the built level in turn: the scenery,
-/// the effects pool, the player at the level's start with the chosen loadout, a door and its
-/// entrance marker in every doorway that has one, and the tally with its end panel and debrief.
+/// the effects pool, the player at the level's start with the chosen loadout (brought back there
+/// should it ever fall out of the level), a door and its entrance marker in every doorway that
+/// has one, and the tally with its end panel and debrief.
 /// </summary>
 public static class MissionScene
 {
@@ -34,6 +35,7 @@ public static class MissionScene
         EffectPrefabs.EnsurePooler(world);
         // Placements are where the feet stand; the body's origin sits a little above its capsule's bottom.
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), level.PlayerStart.Position + new System.Numerics.Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), level.PlayerStart.Rotation);
+        PlayerFallGuard.Attach(player, level.LowestFloor);
 
         Player? body = player.GetComponent<Player>();
         foreach (BuiltDoorway doorway in level.Doorways)

@@ -12,9 +12,10 @@ namespace Stackline.Game.Scenes;
 
 /// <summary>
 /// A small lit room to prove the window, the renderer and the frame loop: a floor, walls with a
-/// doorway, crates, a pillar, ceiling lamps, a work lamp and a patrol-car light through the door,
-/// a walkable area baked from its colliders, and a row of practice targets before a plywood
-/// backstop, with the player at the door end carrying the game's loadout.
+/// doorway into a locker vestibule that ends at a shut exit door, crates, a pillar, ceiling lamps,
+/// a work lamp and a patrol car's blue light through the exit door's pane, a walkable area baked
+/// from its colliders, and a row of practice targets before a plywood backstop, with the player at
+/// the door end carrying the game's loadout.
 /// </summary>
 public static class TestRangeScene
 {
@@ -60,7 +61,9 @@ public static class TestRangeScene
         Box(world, "backstop", new Vector3(1.3f, 1.1f, 1.6f), new Vector3(3.2f, 2.2f, 0.08f), Plywood)
             .AddComponent<ImpactSelector>().SetSurface(SurfaceKind.Wood);
 
-        // A work lamp on the cabinet throws a cone across the crates; blue light spills in at the door.
+        Vestibule(world);
+
+        // A work lamp on the cabinet throws a cone across the crates.
         GameObject lamp = world.CreateObject("work lamp");
         lamp.Transform.LocalPosition = new Vector3(5.2f, 2.3f, -1.2f);
         lamp.Transform.LookAt(new Vector3(2.5f, 0.5f, 3));
@@ -70,7 +73,6 @@ public static class TestRangeScene
         spot.Intensity = 5f;
         spot.Range = 9f;
         spot.SpotAngle = 40f;
-        PointLight(world, new Vector3(0, 1.2f, -6.8f), Color.FromBytes(60, 110, 255), 2.2f, 2.4f, lampShade: false);
         // A red warning lamp in the far corner behind the partition.
         PointLight(world, new Vector3(-5.4f, 1.0f, 5.4f), Color.FromBytes(255, 50, 40), 2.5f, 5, lampShade: false);
         Shape(world, "warning lamp", PrimitiveShape.Sphere, new Vector3(-5.6f, 1.0f, 5.6f), new Vector3(0.2f, 0.2f, 0.2f), Color.FromBytes(255, 70, 60))
@@ -93,7 +95,32 @@ public static class TestRangeScene
         // The player stands at the door end with the game's loadout, facing the targets.
         GameLayers.Define(world);
         EffectPrefabs.EnsurePooler(world);
-        world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
+        GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
+        PlayerFallGuard.Attach(player, lowestFloor: 0f);
+    }
+
+    // Through the doorway: a short locker corridor, lit, that ends at the exit door, shut. The
+    // patrol car outside shows only as blue light through the door's pane.
+    private static void Vestibule(World world)
+    {
+        Box(world, "vestibule floor", new Vector3(0, -0.05f, -7.65f), new Vector3(2.8f, 0.1f, 3.3f), Concrete);
+        Box(world, "vestibule ceiling", new Vector3(0, 2.65f, -7.65f), new Vector3(2.8f, 0.1f, 3.3f), Plaster);
+        Box(world, "vestibule wall west", new Vector3(-1.3f, 1.3f, -7.65f), new Vector3(0.2f, 2.6f, 3.3f), Plaster);
+        Box(world, "vestibule wall east", new Vector3(1.3f, 1.3f, -7.65f), new Vector3(0.2f, 2.6f, 3.3f), Plaster);
+        Box(world, "vestibule wall south", new Vector3(0, 1.3f, -9.2f), new Vector3(2.4f, 2.6f, 0.2f), Plaster);
+
+        Box(world, "exit door", new Vector3(0, 1.05f, -9.07f), new Vector3(1, 2.1f, 0.06f), Color.FromBytes(62, 84, 72));
+        Box(world, "push bar", new Vector3(0, 1.02f, -9.01f), new Vector3(0.8f, 0.05f, 0.06f), Color.FromBytes(190, 192, 196));
+        Shape(world, "door pane", PrimitiveShape.Cube, new Vector3(0, 1.62f, -9.035f), new Vector3(0.26f, 0.36f, 0.01f), Color.FromBytes(120, 160, 255))
+            .GetComponent<MeshRenderer>()!.Emissive = true;
+        Shape(world, "exit sign", PrimitiveShape.Cube, new Vector3(0, 2.32f, -9.08f), new Vector3(0.42f, 0.16f, 0.04f), Color.FromBytes(40, 220, 110))
+            .GetComponent<MeshRenderer>()!.Emissive = true;
+        PointLight(world, new Vector3(0, 1.6f, -8.8f), Color.FromBytes(60, 110, 255), 1.6f, 2.2f, lampShade: false);
+
+        for (int i = 0; i < 4; i++)
+            Box(world, "locker", new Vector3(0.97f, 0.9f, -6.55f - (i * 0.47f)), new Vector3(0.44f, 1.8f, 0.45f), Steel);
+        Box(world, "bench", new Vector3(-0.98f, 0.22f, -7.9f), new Vector3(0.4f, 0.44f, 1.5f), Wood);
+        PointLight(world, new Vector3(0, 2.5f, -7.4f), Warm, 0.8f, 4.5f);
     }
 
     private static GameObject Box(World world, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)

@@ -56,6 +56,59 @@ public sealed class LevelFileTests
         Assert.DoesNotContain('\n', refused.Message);
     }
 
+    // The yard stops at the shed's back wall, its fence closing the rest of that side.
+    private const string YardToTheBackWall = "[6, -0.15, 3]";
+    private const string FenceToTheBackWall = """
+        [ { "center": [0, 0.9, -6], "size": [12, 1.8, 0.05], "color": "#8A6446" },
+          { "center": [-6, 0.9, -1.5], "size": [0.05, 1.8, 9], "color": "#8A6446" },
+          { "center": [6, 0.9, -1.5], "size": [0.05, 1.8, 9], "color": "#8A6446" },
+          { "center": [-4, 0.9, 3], "size": [4, 1.8, 0.05], "color": "#8A6446" },
+          { "center": [4, 0.9, 3], "size": [4, 1.8, 0.05], "color": "#8A6446" } ]
+        """;
+
+    private const string BackDoorway = """[{"id": "back", "offset": 2, "door": false}]""";
+
+    public static TheoryData<string[], string, string> OpenGround => new()
+    {
+        { ["furniture[1].position", "[0, -0.15, 0.5]"], "$.floors[0]", "it ends open" },
+        { ["furniture[1].parts", """[{"center": [0, 0.9, -6], "size": [5, 1.8, 0.05], "color": "#8A6446"}]"""], "$.floors[0]", "at [-5.975, -0.15, -6.05] it ends open" },
+        { ["floors[0].max", YardToTheBackWall, "furniture[1].parts", FenceToTheBackWall, "walls[2].doorways", BackDoorway],
+            "$.walls[2].doorways[0]", "expected the doorway to lead onto a floor or into a room, but nothing is under [" },
+        { ["floors[0].max", YardToTheBackWall, "furniture[1].parts", FenceToTheBackWall, "walls[2].windows", """[{"offset": 2, "width": 1, "bottom": 0, "height": 2, "glass": false}]"""],
+            "$.walls[2].windows[0]", "expected the gap to lead onto a floor" },
+    };
+
+    public static TheoryData<string[]> ClosedGround => new()
+    {
+        new[] { "walls[2].doorways", BackDoorway },
+        new[] { "floors[0].max", YardToTheBackWall, "furniture[1].parts", FenceToTheBackWall },
+        new[] { "floors[0].max", YardToTheBackWall, "furniture[1].parts", FenceToTheBackWall, "walls[2].windows", """[{"offset": 2, "width": 1, "bottom": 0, "height": 2}]""" },
+        new[] { "floors", """[{"id": "yard", "min": [-6, -0.45, -6], "max": [6, -0.15, 6], "color": "#6A9A45"}, {"id": "deck", "min": [2.5, -0.15, -2], "max": [4, 0.3, 0], "color": "#8A6446"}]""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenGround))]
+    public void Ground_that_opens_onto_nothing_is_refused_naming_the_opening_or_the_floor_it_drops_from(string[] edits, string place, string expected)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Write("shed.json", Edited(edits));
+
+        LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+
+        Assert.Equal(place, refused.Place);
+        Assert.Contains(expected, refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refused.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(ClosedGround))]
+    public void Ground_that_meets_more_ground_a_wall_a_pane_or_a_fence_loads(string[] edits)
+    {
+        using var folder = new TempFolder();
+
+        LevelLoader.Load(folder.Write("shed.json", Edited(edits)));
+    }
+
     [Fact]
     public void A_missing_file_is_refused_the_same_way()
     {
@@ -113,13 +166,26 @@ public sealed class LevelFileTests
     {
         if (edit == "truncate") return LevelFixture.Shed[..(LevelFixture.Shed.Length / 2)];
         JsonNode root = LevelFixture.ShedNode();
+        Apply(root, edit, at, value);
+        string json = root.ToJsonString();
+        // A number too large for a float cannot be written as a node; put it in as text.
+        return value == "1e999" ? json.Replace("\"__raw__\"", value, StringComparison.Ordinal) : json;
+    }
+
+    // The shed with each place in turn set to the value after it.
+    private static string Edited(string[] edits)
+    {
+        JsonNode root = LevelFixture.ShedNode();
+        for (int i = 0; i + 1 < edits.Length; i += 2) Apply(root, "set", edits[i], edits[i + 1]);
+        return root.ToJsonString();
+    }
+
+    private static void Apply(JsonNode root, string edit, string at, string value)
+    {
         (JsonNode parent, string last) = Walk(root, at);
         if (edit == "remove") parent.AsObject().Remove(last);
         else if (int.TryParse(last, out int index)) parent.AsArray()[index] = Value(value);
         else parent.AsObject()[last] = Value(value);
-        string json = root.ToJsonString();
-        // A number too large for a float cannot be written as a node; put it in as text.
-        return value == "1e999" ? json.Replace("\"__raw__\"", value, StringComparison.Ordinal) : json;
     }
 
     private static JsonNode? Value(string value) => value == "1e999" ? JsonValue.Create("__raw__") : JsonNode.Parse(value);

@@ -6,7 +6,7 @@ using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Levels;
 
-/// <summary>A garden shed with one door and one window, a bench, and a few people placed in it.</summary>
+/// <summary>A garden shed with one door and one window, a bench, and a few people placed in it, in a fenced yard.</summary>
 internal static class LevelFixture
 {
     public const string Shed = """
@@ -31,7 +31,12 @@ internal static class LevelFixture
           ],
           "furniture": [
             { "id": "bench", "position": [1.2, 0, 2.4], "surface": "wood",
-              "parts": [ { "center": [0, 0.25, 0], "size": [1.2, 0.5, 0.4], "color": "#8A6446" } ] }
+              "parts": [ { "center": [0, 0.25, 0], "size": [1.2, 0.5, 0.4], "color": "#8A6446" } ] },
+            { "id": "fence", "position": [0, -0.15, 0], "surface": "wood",
+              "parts": [ { "center": [0, 0.9, -6], "size": [12, 1.8, 0.05], "color": "#8A6446" },
+                { "center": [0, 0.9, 6], "size": [12, 1.8, 0.05], "color": "#8A6446" },
+                { "center": [-6, 0.9, 0], "size": [0.05, 1.8, 12], "color": "#8A6446" },
+                { "center": [6, 0.9, 0], "size": [0.05, 1.8, 12], "color": "#8A6446" } ] }
           ],
           "suspects": [ { "id": "s1", "position": [-1, 0, 1.5], "yaw": 90, "isWander": true, "wayPoints": ["wp1"] } ],
           "spawnGroups": [ { "noOfEnemies": 1, "noOfHostages": 1,

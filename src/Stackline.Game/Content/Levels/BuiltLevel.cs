@@ -22,6 +22,7 @@ public sealed class BuiltLevel
         Solids = solids;
         PlayerStart = definition.Player.Pose;
         SquadStart = definition.Squad?.Pose ?? new LevelPose(definition.Player.Position - (definition.Player.Pose.Forward * 1.5f), definition.Player.Yaw);
+        LowestFloor = definition.Floors.Select(f => f.Max.Y).Concat(definition.Rooms.Select(r => r.FloorTop)).DefaultIfEmpty(0f).Min();
         noOfAgents = LevelValidator.AgentCount(definition);
         noOfHostages = definition.EscortHostages.Count;
     }
@@ -46,6 +47,9 @@ public sealed class BuiltLevel
 
     /// <summary>Where the officers start: the file's place, else 1.5 m behind the player.</summary>
     public LevelPose SquadStart { get; }
+
+    /// <summary>The top of the lowest floor or room floor: nothing is walked on below it.</summary>
+    public float LowestFloor { get; }
 
     public IReadOnlyList<BuiltRoom> Rooms { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stackline.Engine.Maths;
 
 namespace Stackline.Game.Content.Levels;
@@ -8,7 +9,7 @@ internal sealed class LevelObstacles
 {
     private readonly LevelDefinition _level;
     private readonly List<WallLayout> _walls;
-    private readonly List<(string Name, Vector3 Centre, Vector3 Half, Quaternion Rotation, bool Upright)> _parts = [];
+    private readonly List<(string Name, Vector3 Centre, Vector3 Half, Quaternion Rotation, bool Upright, Vector3 Min, Vector3 Max)> _parts = [];
 
     public LevelObstacles(LevelDefinition level)
     {
@@ -24,12 +25,26 @@ internal sealed class LevelObstacles
                 if (!part.Solid) continue;
                 Vector3 centre = f.Position + Vector3.Transform(part.Center, yaw);
                 bool upright = Level(part.Rotation.X) && Level(part.Rotation.Z);
-                _parts.Add((name, centre, part.Size * 0.5f, yaw * Angles.FromEuler(part.Rotation), upright));
+                Quaternion rotation = yaw * Angles.FromEuler(part.Rotation);
+                (Vector3 min, Vector3 max) = Bounds(centre, part.Size * 0.5f, rotation);
+                _parts.Add((name, centre, part.Size * 0.5f, rotation, upright, min, max));
             }
         }
     }
 
+    /// <summary>The level's walls laid out, in the order of its file.</summary>
+    public IReadOnlyList<WallLayout> Walls => _walls;
+
     public LevelProblem? Check(Vector3 feet, string who, string at)
+    {
+        if (Inside(feet) is { } what)
+            return new(at, $"expected {who} to stand at least {LevelValidator.Show(LevelValidator.CharacterRadius)} m clear of walls and furniture, but {LevelValidator.Show(feet)} is inside {what}");
+        if (!OnFloor(feet)) return new(at, $"expected {who} to stand on a floor or in a room, but nothing is under {LevelValidator.Show(feet)}");
+        return null;
+    }
+
+    /// <summary>The wall or furniture a person standing there would be inside, or null when there is room.</summary>
+    public string? Inside(Vector3 feet)
     {
         var plan = new Vector2(feet.X, feet.Z);
         float low = feet.Y + 0.05f, high = feet.Y + LevelValidator.CharacterHeight;
@@ -38,17 +53,24 @@ internal sealed class LevelObstacles
             foreach (WallPiece piece in wall.Pieces)
             {
                 if (piece.Top <= low || piece.Bottom >= high) continue;
-                if (wall.DistanceTo(piece, plan) < LevelValidator.CharacterRadius)
-                    return Inside(at, who, feet, $"wall \"{wall.Wall.Id}\"");
+                if (wall.DistanceTo(piece, plan) < LevelValidator.CharacterRadius) return $"wall \"{wall.Wall.Id}\"";
             }
         }
-        foreach (var part in _parts)
+        foreach (ref readonly var part in CollectionsMarshal.AsSpan(_parts))
         {
-            if (InPart(part.Centre, part.Half, part.Rotation, part.Upright, plan, low, high))
-                return Inside(at, who, feet, $"furniture \"{part.Name}\"");
+            if (InPart(part.Centre, part.Half, part.Rotation, part.Upright, part.Min, part.Max, plan, low, high)) return $"furniture \"{part.Name}\"";
         }
-        if (!OnFloor(feet)) return new(at, $"expected {who} to stand on a floor or in a room, but nothing is under {LevelValidator.Show(feet)}");
         return null;
+    }
+
+    /// <summary>Whether a floor or a room lies over that point of the plan with its top between the two heights.</summary>
+    public bool Ground(Vector2 plan, float lowestTop, float highestTop)
+    {
+        foreach (FloorDefinition f in _level.Floors)
+            if (plan.X >= f.Min.X && plan.X <= f.Max.X && plan.Y >= f.Min.Z && plan.Y <= f.Max.Z && f.Max.Y >= lowestTop && f.Max.Y <= highestTop) return true;
+        foreach (RoomDefinition r in _level.Rooms)
+            if (plan.X >= r.Min.X && plan.X <= r.Max.X && plan.Y >= r.Min.Y && plan.Y <= r.Max.Y && r.FloorTop >= lowestTop && r.FloorTop <= highestTop) return true;
+        return false;
     }
 
     // Turned only about the vertical: its footprint is a turned rectangle.
@@ -58,10 +80,7 @@ internal sealed class LevelObstacles
         return r < 1e-3f || r > 180f - 1e-3f;
     }
 
-    private static LevelProblem Inside(string at, string who, Vector3 feet, string what) =>
-        new(at, $"expected {who} to stand at least {LevelValidator.Show(LevelValidator.CharacterRadius)} m clear of walls and furniture, but {LevelValidator.Show(feet)} is inside {what}");
-
-    private static bool InPart(Vector3 centre, Vector3 half, Quaternion rotation, bool upright, Vector2 plan, float low, float high)
+    private static (Vector3 Min, Vector3 Max) Bounds(Vector3 centre, Vector3 half, Quaternion rotation)
     {
         Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
         for (int c = 0; c < 8; c++)
@@ -71,23 +90,21 @@ internal sealed class LevelObstacles
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        if (max.Y <= low || min.Y >= high) return false;
-        if (upright)
-        {
-            Vector3 local = Vector3.Transform(new Vector3(plan.X, centre.Y, plan.Y) - centre, Quaternion.Inverse(rotation));
-            float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f), dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
-            return (dx * dx) + (dz * dz) < LevelValidator.CharacterRadius * LevelValidator.CharacterRadius;
-        }
-        float ex = MathF.Max(MathF.Max(min.X - plan.X, plan.X - max.X), 0f), ez = MathF.Max(MathF.Max(min.Z - plan.Y, plan.Y - max.Z), 0f);
-        return (ex * ex) + (ez * ez) < LevelValidator.CharacterRadius * LevelValidator.CharacterRadius;
+        return (min, max);
     }
 
-    private bool OnFloor(Vector3 feet)
+    private static bool InPart(Vector3 centre, Vector3 half, Quaternion rotation, bool upright, Vector3 min, Vector3 max, Vector2 plan, float low, float high)
     {
-        foreach (FloorDefinition f in _level.Floors)
-            if (feet.X >= f.Min.X && feet.X <= f.Max.X && feet.Z >= f.Min.Z && feet.Z <= f.Max.Z && MathF.Abs(feet.Y - f.Max.Y) <= LevelValidator.FloorTolerance) return true;
-        foreach (RoomDefinition r in _level.Rooms)
-            if (feet.X >= r.Min.X && feet.X <= r.Max.X && feet.Z >= r.Min.Y && feet.Z <= r.Max.Y && MathF.Abs(feet.Y - r.FloorTop) <= LevelValidator.FloorTolerance) return true;
-        return false;
+        if (max.Y <= low || min.Y >= high) return false;
+        float ex = MathF.Max(MathF.Max(min.X - plan.X, plan.X - max.X), 0f), ez = MathF.Max(MathF.Max(min.Z - plan.Y, plan.Y - max.Z), 0f);
+        float r2 = LevelValidator.CharacterRadius * LevelValidator.CharacterRadius;
+        if ((ex * ex) + (ez * ez) >= r2) return false;
+        if (!upright) return true;
+        Vector3 local = Vector3.Transform(new Vector3(plan.X, centre.Y, plan.Y) - centre, Quaternion.Inverse(rotation));
+        float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f), dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+        return (dx * dx) + (dz * dz) < r2;
     }
+
+    private bool OnFloor(Vector3 feet) =>
+        Ground(new Vector2(feet.X, feet.Z), feet.Y - LevelValidator.FloorTolerance, feet.Y + LevelValidator.FloorTolerance);
 }

@@ -5,7 +5,7 @@ namespace Stackline.Game.Content.Levels;
 /// <summary>
 /// The rules a level file must keep beyond its shape: the counts it states agree with what it
 /// places, openings lie inside their walls, people start on a floor and clear of walls and
-/// furniture, names are unique and references resolve.
+/// furniture, names are unique and references resolve, and no edge of the ground opens onto nothing.
 /// </summary>
 internal static class LevelValidator
 {
@@ -331,6 +331,7 @@ internal static class LevelValidator
         for (int i = 0; i < level.PracticeTargets.Count; i++)
             if (obstacles.Check(level.PracticeTargets[i].Position, "a practice target", $"$.practiceTargets[{i}].position") is { } p) yield return p;
         foreach (LevelProblem p in DoorPoints(level, obstacles)) yield return p;
+        foreach (LevelProblem p in LevelEdges.Open(level, obstacles)) yield return p;
     }
 
     // The squad must be able to stand on every point it is sent to around a door.
