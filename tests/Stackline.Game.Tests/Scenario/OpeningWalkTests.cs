@@ -97,8 +97,10 @@ public sealed class OpeningWalkTests
         GameLevels levels = GameScenes.RegisterAll(game.World);
         Assert.Empty(levels.Refused);
         game.World.Scenes.Load(scene == Range ? GameScenes.First : levels.BuildIndexOf(scene));
-        game.RunFor(0.5f);
-        return game.World.FindObjectOfType<Player>()!;
+        game.Step();
+        Player player = game.World.FindObjectOfType<Player>()!;
+        Assert.True(game.RunUntil(() => player.HasControls, 3f));
+        return player;
     }
 
     // The middle of the threshold on the plan, and the way across the wall there.
