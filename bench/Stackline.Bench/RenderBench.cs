@@ -10,13 +10,14 @@ namespace Stackline.Bench;
 /// <summary>
 /// The game's renderer against a bare Raylib loop that draws the same merged level meshes with
 /// the same shader and lights, in one window and one run (needs a display: run under xvfb-run).
+/// It looks through the player's eyes where the scene starts: the test range, or a level by id.
 /// </summary>
 internal static class RenderBench
 {
     private const int Frames = 600;
     private const int Rounds = 5;
 
-    public static void Run()
+    public static void Run(string? level)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Stackline render bench");
@@ -26,8 +27,13 @@ internal static class RenderBench
             return;
         }
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.Load(GameScenes.First);
+        GameLevels levels = GameScenes.RegisterAll(host.World);
+        if (level is not null && levels.Problem(level) is { } problem)
+        {
+            Console.Error.WriteLine($"render: {problem}");
+            return;
+        }
+        host.World.Scenes.Load(level is null ? GameScenes.First : levels.BuildIndexOf(level));
         host.Step();
 
         using var renderer = new SceneRenderer();
@@ -66,7 +72,7 @@ internal static class RenderBench
         Array.Sort(game);
         Array.Sort(loop);
         double g = game[Rounds / 2], b = loop[Rounds / 2];
-        Console.WriteLine($"test range at 1280x720, median of {Rounds} rounds of {Frames} frames");
+        Console.WriteLine($"{level ?? "test range"} at 1280x720, median of {Rounds} rounds of {Frames} frames");
         Console.WriteLine($"game renderer (lights, dynamic shapes, finishing pass) {g,10:F0} fps");
         Console.WriteLine($"bare loop (same merged meshes, same shader)           {b,10:F0} fps");
         Console.WriteLine($"game / bare                                           {g / b,10:F2}");
