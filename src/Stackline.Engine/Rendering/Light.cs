@@ -28,6 +28,13 @@ public sealed class Light : Component
     /// </summary>
     public bool Important { get; set; }
 
+    /// <summary>
+    /// A lamp fixed in place that never switches: its light, shadows included, is baked into the
+    /// level's fixed geometry when the level loads, and only things that move are lit by it live.
+    /// Moving it or switching it afterwards changes nothing on the baked surfaces.
+    /// </summary>
+    public bool Baked { get; set; }
+
     internal override void OnAttached() => World.Lights.Keep(this, GameObject.ActiveInHierarchy);
 
     internal override void OnActivationChanged(bool active) => World.Lights.Keep(this, active);
