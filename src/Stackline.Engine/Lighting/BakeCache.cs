@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Stackline.Engine.Services;
@@ -35,11 +33,11 @@ public sealed class BakeCache
 
     public string PathOf(string key) => Path.Combine(Folder, key + ".light");
 
-    /// <summary>The light stored under <paramref name="key"/> for exactly <paramref name="count"/> vertices, or null.</summary>
-    public Vector3[]? TryLoad(string key, int count)
+    /// <summary>The <paramref name="length"/> bytes stored under <paramref name="key"/>, or null.</summary>
+    public byte[]? TryLoad(string key, int length)
     {
         string path = PathOf(key);
-        long size = HeaderLength + (count * 12L) + ChecksumLength;
+        long size = HeaderLength + (long)length + ChecksumLength;
         try
         {
             var file = new FileInfo(path);
@@ -47,11 +45,8 @@ public sealed class BakeCache
             if (!file.Exists || (file.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint | FileAttributes.Device)) != 0 || file.Length != size)
                 return Reject(path, file.Exists ? "not a cache file of the expected size" : null);
             byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length != size || !Valid(bytes, key, count)) return Reject(path, "damaged");
-            Vector3[] light = MemoryMarshal.Cast<byte, Vector3>(bytes.AsSpan(HeaderLength, count * 12)).ToArray();
-            foreach (Vector3 v in light)
-                if (!float.IsFinite(v.X + v.Y + v.Z) || v.X < 0f || v.Y < 0f || v.Z < 0f) return Reject(path, "damaged");
-            return light;
+            if (bytes.Length != size || !Valid(bytes, key, length)) return Reject(path, "damaged");
+            return bytes[HeaderLength..^ChecksumLength];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,15 +54,15 @@ public sealed class BakeCache
         }
     }
 
-    /// <summary>Stores the light under <paramref name="key"/>, written aside and then renamed into place.</summary>
-    public void Save(string key, ReadOnlySpan<Vector3> light)
+    /// <summary>Stores <paramref name="data"/> under <paramref name="key"/>, written aside and then renamed into place.</summary>
+    public void Save(string key, ReadOnlySpan<byte> data)
     {
-        byte[] bytes = new byte[HeaderLength + (light.Length * 12) + ChecksumLength];
+        byte[] bytes = new byte[HeaderLength + data.Length + ChecksumLength];
         Magic.CopyTo(bytes, 0);
         BitConverter.TryWriteBytes(bytes.AsSpan(4), BakeSettings.Version);
         KeyBytes(key, bytes.AsSpan(8, KeyLength));
-        BitConverter.TryWriteBytes(bytes.AsSpan(8 + KeyLength), light.Length);
-        MemoryMarshal.AsBytes(light).CopyTo(bytes.AsSpan(HeaderLength));
+        BitConverter.TryWriteBytes(bytes.AsSpan(8 + KeyLength), data.Length);
+        data.CopyTo(bytes.AsSpan(HeaderLength));
         SHA256.HashData(bytes.AsSpan(0, bytes.Length - ChecksumLength), bytes.AsSpan(bytes.Length - ChecksumLength));
         string path = PathOf(key);
         string aside = $"{path}.{Environment.ProcessId}.tmp";
@@ -86,7 +81,7 @@ public sealed class BakeCache
         }
     }
 
-    private static bool Valid(byte[] bytes, string key, int count)
+    private static bool Valid(byte[] bytes, string key, int length)
     {
         Span<byte> expectedKey = stackalloc byte[KeyLength];
         KeyBytes(key, expectedKey);
@@ -95,14 +90,14 @@ public sealed class BakeCache
         return bytes.AsSpan(0, 4).SequenceEqual(Magic)
             && BitConverter.ToInt32(bytes, 4) == BakeSettings.Version
             && bytes.AsSpan(8, KeyLength).SequenceEqual(expectedKey)
-            && BitConverter.ToInt32(bytes, 8 + KeyLength) == count
+            && BitConverter.ToInt32(bytes, 8 + KeyLength) == length
             && checksum.SequenceEqual(bytes.AsSpan(bytes.Length - ChecksumLength));
     }
 
     // Keys are hex digests; anything else is cut or padded to the stored length.
     private static void KeyBytes(string key, Span<byte> into) => Encoding.ASCII.GetBytes(key.PadRight(KeyLength).AsSpan(0, KeyLength), into);
 
-    private Vector3[]? Reject(string path, string? why)
+    private byte[]? Reject(string path, string? why)
     {
         if (why is not null) _log.Info($"baked light {path}: {why}; baking again");
         return null;

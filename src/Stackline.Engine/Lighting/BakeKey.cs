@@ -14,7 +14,7 @@ internal static class BakeKey
     public static string Of(IReadOnlyList<Matrix4x4> models, IReadOnlyList<LightSource> lamps, BakeSettings settings)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Span<float> head = [BakeSettings.Version, settings.CellSize, settings.LampRadius, settings.ShadowRays, settings.MaxLinesPerSide, models.Count, lamps.Count];
+        Span<float> head = [BakeSettings.Version, settings.TexelSize, settings.MaxTexelsPerSide, settings.LampRadius, settings.ShadowRays, models.Count, lamps.Count];
         hash.AppendData(MemoryMarshal.AsBytes(head));
         foreach (Matrix4x4 model in models) hash.AppendData(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in model)));
         foreach (LightSource lamp in lamps) hash.AppendData(MemoryMarshal.AsBytes(new ReadOnlySpan<LightSource>(in lamp)));

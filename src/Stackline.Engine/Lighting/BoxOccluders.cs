@@ -67,6 +67,32 @@ public sealed class BoxOccluders
         return true;
     }
 
+    /// <summary>True when <paramref name="point"/> lies inside some box.</summary>
+    public bool Inside(Vector3 point)
+    {
+        if (_nodes.Length == 0) return false;
+        Span<int> stack = stackalloc int[MaxDepth + 2];
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly Node node = ref _nodes[stack[--top]];
+            if (Vector3.Min(point, node.Min) != node.Min || Vector3.Max(point, node.Max) != node.Max) continue;
+            if (node.Count > 0)
+            {
+                for (int i = node.First; i < node.First + node.Count; i++)
+                {
+                    Vector3 local = Vector3.Abs(Vector3.Transform(point, _toLocal[_order[i]]));
+                    if (local.X < 0.5f && local.Y < 0.5f && local.Z < 0.5f) return true;
+                }
+                continue;
+            }
+            stack[top++] = node.First;
+            stack[top++] = node.Right;
+        }
+        return false;
+    }
+
     private bool HitsBox(int box, Vector3 from, Vector3 direction)
     {
         Matrix4x4 toLocal = _toLocal[box];

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Numerics;
 using Stackline.Engine.Lighting;
 using Stackline.Engine.Services;
 
@@ -26,7 +25,7 @@ public sealed class BakeCacheTests
     {
         using var folder = new TempFolder();
         var cache = new BakeCache(Path.Combine(folder.Path, "not yet made"), Logger.Silent);
-        Vector3[] light = [new(0.1f, 0.2f, 0.3f), Vector3.Zero, new(2.5f, 1.25f, 0.5f)];
+        byte[] light = [1, 2, 3, 0, 250, 125];
 
         cache.Save(Key, light);
 
@@ -53,7 +52,7 @@ public sealed class BakeCacheTests
         Assert.True(File.Exists(path), "mkfifo made no pipe");
 
         // Opening the pipe to read would wait for a writer for ever; one is let in if that happens.
-        Task<Vector3[]?> load = Task.Run(() => cache.TryLoad(Key, 0));
+        Task<byte[]?> load = Task.Run(() => cache.TryLoad(Key, 0));
         bool returned = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load;
         if (!returned) using (File.OpenWrite(path)) { }
         Assert.True(returned, "the cache opened the pipe");

@@ -28,6 +28,17 @@ public sealed class BoxOccludersTests
         Assert.True(Scene.Clear(new Vector3(ax, ay, az), new Vector3(bx, by, bz)) == clear, what);
     }
 
+    [Theory]
+    [InlineData("the cube's middle", 0, 0, 0, true)]
+    [InlineData("on the cube's face", 1, 0, 0, false)]
+    [InlineData("beside the cube", 1.2f, 0, 0, false)]
+    [InlineData("in the turned wall", 5.3f, 1, 0.3f, true)]
+    [InlineData("in the turned wall's bounds, not in it", 5.6f, 0, -1.6f, false)]
+    public void A_point_is_inside_only_within_a_box(string what, float x, float y, float z, bool inside)
+    {
+        Assert.True(Scene.Inside(new Vector3(x, y, z)) == inside, what);
+    }
+
     [Fact]
     public void Among_many_boxes_the_tree_finds_the_one_in_the_way()
     {

@@ -16,27 +16,59 @@ public sealed class LightBakerTests
         using var room = new LitRoom();
         BakedLevel baked = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache: null);
 
-        Vector3 behind = FloorLight(baked, new Vector3(2.5f, 0, 0));
-        Vector3 open = FloorLight(baked, new Vector3(-2.5f, 0, 0));
-        Vector3 unshadowed = LightSource.From(room.Lamp).Irradiance(new Vector3(-2.5f, 0, 0), Vector3.UnitY);
+        Vector3 behind = FloorLight(baked, new Vector3(2.55f, 0, 0.05f));
+        Vector3 open = FloorLight(baked, new Vector3(-2.55f, 0, 0.05f));
+        Vector3 unshadowed = LightSource.From(room.Lamp).Irradiance(new Vector3(-2.55f, 0, 0.05f), Vector3.UnitY);
 
         Assert.True(unshadowed.X > 0.05f, $"the lamp should reach the floor, gives {unshadowed}");
-        Assert.True(Vector3.Distance(open, unshadowed) < unshadowed.X * 0.02f, $"open floor {open}, lamp gives {unshadowed}");
+        // Within what 8 bits hold.
+        Assert.True(Vector3.Distance(open, unshadowed) < unshadowed.X * 0.03f, $"open floor {open}, lamp gives {unshadowed}");
         Assert.True(behind.X < open.X * 0.1f, $"behind the pillar {behind}, in the open {open}");
+        Vector3 towardLamp = Vector3.Normalize(room.Lamp.Transform.Position - new Vector3(-2.55f, 0, 0.05f));
+        Assert.True(Vector3.Dot(FloorTexel(baked, new Vector3(-2.55f, 0, 0.05f), baked.Atlas.Direction), towardLamp) > 0.99f, "the open floor's light should come from the lamp");
     }
 
     [Fact]
-    public void Faces_the_lamp_reaches_are_cut_finely_and_the_rest_keep_their_corners()
+    public void Faces_buried_in_other_boxes_are_left_out_and_faces_only_partly_covered_stay()
+    {
+        using var room = new LitRoom();
+        BakedLevel baked = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache: null);
+        BoxSurface pillar = baked.Surfaces[room.Boxes.IndexOf(room.Pillar)];
+        BoxSurface floor = baked.Surfaces[0];
+
+        // The pillar's foot stands in the floor and its head in the ceiling: four sides show.
+        HashSet<Vector3> shown = [.. pillar.Triangles.Select(i => pillar.Normals[i])];
+        Assert.True(shown.SetEquals([Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ]), $"the pillar shows faces {string.Join(", ", shown)}");
+        Assert.Contains(floor.Triangles, i => floor.Normals[i] == Vector3.UnitY);
+    }
+
+    [Fact]
+    public void Floor_hidden_under_the_pillars_foot_takes_the_light_beside_it_so_no_dark_seam_bleeds_out()
+    {
+        using var room = new LitRoom();
+        BakedLevel baked = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache: null);
+
+        Vector3 beside = FloorLight(baked, new Vector3(1.15f, 0, 0.05f));
+        Vector3 under = FloorLight(baked, new Vector3(1.35f, 0, 0.05f));
+
+        Assert.True(under.X > beside.X * 0.8f, $"under the pillar's edge {under}, beside it {beside}");
+    }
+
+    [Fact]
+    public void Faces_the_lamp_reaches_get_texels_of_the_set_size_and_the_rest_share_one_dark_texel()
     {
         using var room = new LitRoom();
         BakedLevel baked = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache: null);
         BoxSurface floor = baked.Surfaces[0];
+        (Vector2 top, Vector2 topSpan) = Patch(floor, Vector3.UnitY);
+        (Vector2 bottom, Vector2 bottomSpan) = Patch(floor, -Vector3.UnitY);
 
-        Vector3[] top = [.. floor.Positions.Where((_, i) => floor.Normals[i].Y > 0.9f)];
-        Vector3[] bottom = [.. floor.Positions.Where((_, i) => floor.Normals[i].Y < -0.9f)];
-        Assert.Equal(4, bottom.Length);
-        // The lamp reaches the whole top (8 m across, lines 0.25 m apart): 33 lines each way.
-        Assert.Equal(33 * 33, top.Length);
+        // 8 m of floor at 0.1 m a texel.
+        Vector2 texels = topSpan * new Vector2(baked.Atlas.Width, baked.Atlas.Height);
+        Assert.Equal((80, 80), ((int)MathF.Round(texels.X), (int)MathF.Round(texels.Y)));
+        Assert.Equal(Vector2.Zero, bottomSpan);
+        Assert.Equal(Vector3.Zero, baked.Atlas.Light((int)(bottom.X * baked.Atlas.Width), (int)(bottom.Y * baked.Atlas.Height)));
+        Assert.True(baked.Atlas.Light((int)(top.X * baked.Atlas.Width) + 40, (int)(top.Y * baked.Atlas.Height) + 40).X > 0.1f);
     }
 
     public static TheoryData<string, Quaternion, Vector3> Boxes => new()
@@ -55,7 +87,6 @@ public sealed class LightBakerTests
         shape.Transform.LocalScale = size;
         BoxSurface surface = LightBaker.Bake([shape], room.World.Lights, Settings, cache: null).Surfaces[0];
 
-        Assert.True(surface.Triangles.Length > 36, $"{box}: the lamp should cut the faces it reaches");
         for (int i = 0; i < surface.Triangles.Length; i += 3)
         {
             Vector3 a = surface.Positions[surface.Triangles[i]], b = surface.Positions[surface.Triangles[i + 1]], c = surface.Positions[surface.Triangles[i + 2]];
@@ -79,7 +110,7 @@ public sealed class LightBakerTests
 
         Assert.False(first.FromCache);
         Assert.True(again.FromCache);
-        Assert.Equal(AllLight(first), AllLight(again));
+        Assert.Equal(first.Atlas.Pixels, again.Atlas.Pixels);
         Assert.False(moved.FromCache);
         Assert.NotEqual(first.Key, moved.Key);
     }
@@ -105,19 +136,29 @@ public sealed class LightBakerTests
         BakedLevel rebaked = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache);
 
         Assert.False(rebaked.FromCache, damage);
-        Assert.Equal(AllLight(fresh), AllLight(rebaked));
+        Assert.Equal(fresh.Atlas.Pixels, rebaked.Atlas.Pixels);
     }
 
-    private static Vector3 FloorLight(BakedLevel baked, Vector3 near)
+    private static Vector3 FloorLight(BakedLevel baked, Vector3 point) => FloorTexel(baked, point, baked.Atlas.Light);
+
+    // What the texel under a point on the floor's top face holds, found as the shader finds it.
+    private static Vector3 FloorTexel(BakedLevel baked, Vector3 point, Func<int, int, Vector3> read)
     {
         BoxSurface floor = baked.Surfaces[0];
-        int best = -1;
-        for (int i = 0; i < floor.Positions.Length; i++)
-            if (floor.Normals[i].Y > 0.9f && (best < 0 || Vector3.Distance(floor.Positions[i], near) < Vector3.Distance(floor.Positions[best], near))) best = i;
-        Assert.True(Vector3.Distance(floor.Positions[best], near) < 0.01f, $"no floor point at {near}");
-        return baked.LightOf(0)[best];
+        int c = Face(floor, Vector3.UnitY) * 4;
+        Vector3 origin = floor.Positions[c], u = floor.Positions[c + 1] - origin, v = floor.Positions[c + 2] - origin;
+        float s = Vector3.Dot(point - origin, u) / u.LengthSquared(), t = Vector3.Dot(point - origin, v) / v.LengthSquared();
+        Vector2 uv = floor.LightUv[c] + ((floor.LightUv[c + 1] - floor.LightUv[c]) * s) + ((floor.LightUv[c + 2] - floor.LightUv[c]) * t);
+        return read((int)(uv.X * baked.Atlas.Width), (int)(uv.Y * baked.Atlas.Height));
     }
 
-    private static Vector3[] AllLight(BakedLevel baked) =>
-        [.. Enumerable.Range(0, baked.Surfaces.Count).SelectMany(box => baked.LightOf(box).ToArray())];
+    /// <summary>Where the face of that normal starts in the light map, and how far its patch reaches.</summary>
+    private static (Vector2 Start, Vector2 Span) Patch(BoxSurface surface, Vector3 normal)
+    {
+        int c = Face(surface, normal) * 4;
+        return (surface.LightUv[c], surface.LightUv[c + 3] - surface.LightUv[c]);
+    }
+
+    private static int Face(BoxSurface surface, Vector3 normal) =>
+        Enumerable.Range(0, BoxSurface.FaceCount).Single(f => Vector3.Dot(surface.Normals[f * 4], normal) > 0.99f);
 }
