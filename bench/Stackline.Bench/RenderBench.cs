@@ -2,8 +2,11 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stackline.Desktop;
 using Stackline.Engine.Hosting;
+using Stackline.Engine.Lighting;
+using Stackline.Engine.Rendering;
 using Stackline.Game.Scenes;
 using Camera = Stackline.Engine.Rendering.Camera;
+using Color = Raylib_cs.Color;
 
 namespace Stackline.Bench;
 
@@ -36,10 +39,11 @@ internal static class RenderBench
         host.World.Scenes.Load(level is null ? GameScenes.First : levels.BuildIndexOf(level));
         host.Step();
 
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(RenderQuality.High, bakeCache: null);
         using var post = new PostProcess();
         using var bare = new StaticBatch();
-        bare.Rebuild([.. host.World.MeshRenderers.Where(StaticBatch.Takes)]);
+        MeshRenderer[] boxes = [.. host.World.MeshRenderers.Where(StaticBatch.Takes)];
+        bare.Rebuild(boxes, LightBaker.Bake(boxes, host.World.Lights, new BakeSettings(), cache: null));
         Camera eye = Camera.FindMain(host.World)!;
         Camera3D camera = Mirror.View(eye);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Stackline.Engine.Rendering.Mesh;
 
@@ -26,36 +25,15 @@ internal sealed class CodeMeshCache : IDisposable
 
     private static Mesh Upload(EngineMesh source)
     {
-        Vector3[] vertices = source.Vertices;
-        int[] triangles = source.Triangles;
-        bool hasNormals = source.Normals.Length == vertices.Length;
-        bool hasColors = source.Colors.Length == vertices.Length;
-        var mesh = new Mesh(vertices.Length, triangles.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocIndices();
-        if (hasColors) mesh.AllocColors();
-        Span<Vector3> v = mesh.VerticesAs<Vector3>();
-        Span<Vector3> n = mesh.NormalsAs<Vector3>();
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            v[i] = Mirror.Point(vertices[i]);
-            n[i] = hasNormals ? Mirror.Point(source.Normals[i]) : Vector3.UnitY;
-        }
+        bool hasColors = source.Colors.Length == source.Vertices.Length;
+        Mesh mesh = MeshUpload.Allocate(source.Vertices.Length, source.Triangles.Length / 3, hasColors, texCoords: false);
+        MeshUpload.PutVertices(mesh, 0, source.Vertices, source.Normals);
         if (hasColors)
         {
             Span<Color> c = mesh.ColorsAs<Color>();
-            for (int i = 0; i < vertices.Length; i++) c[i] = Mirror.Colour(source.Colors[i]);
+            for (int i = 0; i < source.Colors.Length; i++) c[i] = Mirror.Colour(source.Colors[i]);
         }
-        // Raylib culls clockwise triangles, and mirroring the positions does not turn the game's
-        // clockwise fronts round: each triangle's last two corners swap.
-        Span<ushort> indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i + 2 < indices.Length; i += 3)
-        {
-            indices[i] = (ushort)triangles[i];
-            indices[i + 1] = (ushort)triangles[i + 2];
-            indices[i + 2] = (ushort)triangles[i + 1];
-        }
+        MeshUpload.PutTriangles(mesh, 0, source.Triangles, 0);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

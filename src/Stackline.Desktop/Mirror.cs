@@ -26,12 +26,17 @@ internal static class Mirror
     /// <summary>A game model matrix as Raylib takes it: mirrored on both sides, then transposed.</summary>
     public static Matrix4x4 Model(Matrix4x4 model) => Matrix4x4.Transpose(FlipZ * model * FlipZ);
 
+    /// <summary>A picture of directions (RGBA, -1..1 mapped to 0..255) with each direction mirrored as <see cref="Point"/> mirrors.</summary>
+    public static byte[] DirectionTexels(ReadOnlySpan<byte> rgba)
+    {
+        byte[] mirrored = rgba.ToArray();
+        for (int i = 2; i < mirrored.Length; i += 4) mirrored[i] = (byte)(255 - mirrored[i]);
+        return mirrored;
+    }
+
     public static RaylibColor Colour(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     public static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
-
-    /// <summary>The colour in linear light, as the lit shader adds it up.</summary>
-    public static Vector3 LinearRgb(EngineColor c) => new(MathF.Pow(c.R, 2.2f), MathF.Pow(c.G, 2.2f), MathF.Pow(c.B, 2.2f));
 
     private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

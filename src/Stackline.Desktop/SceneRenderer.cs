@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Stackline.Engine.Lighting;
 using Stackline.Engine.Scene;
 using EngineCamera = Stackline.Engine.Rendering.Camera;
 using EngineLight = Stackline.Engine.Rendering.Light;
 using LightKind = Stackline.Engine.Rendering.LightKind;
 using MeshRenderer = Stackline.Engine.Rendering.MeshRenderer;
+using RenderQuality = Stackline.Engine.Rendering.RenderQuality;
 using SceneLighting = Stackline.Engine.Rendering.SceneLighting;
 using Transform = Stackline.Engine.Scene.Transform;
 
@@ -12,12 +14,11 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// Draws a world's mesh renderers through its main camera with the lit shader: the level's fixed
-/// boxes merged, everything else one draw each, lit by the lights that matter most this frame.
+/// boxes merged and carrying their lamps' light baked in, everything else one draw each; each
+/// draw adds the few live lights that matter most to it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const float DegToRad = MathF.PI / 180f;
-
     private readonly Shader _shader;
     private readonly Material _material;
     private readonly Mesh[] _shapes;
@@ -25,31 +26,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatch _batch = new();
     private readonly CodeMeshCache _codeMeshes = new();
     private readonly LightChooser _chooser = new();
+    private readonly LightUniforms _lights;
+    private readonly LampSight _sight = new();
+    private readonly BakeSettings _bakeSettings = new();
+    private readonly BakeCache? _bakeCache;
+    private readonly RenderQuality _quality;
     private readonly SceneLighting _defaultLighting = new();
     private readonly List<MeshRenderer> _statics = [];
     private readonly List<EngineLight> _chosen = [];
-    private readonly Vector3[] _lightPosition = new Vector3[LitShader.MaxLights];
-    private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
-    private readonly Vector3[] _lightDirection = new Vector3[LitShader.MaxLights];
-    private readonly Vector3[] _lightShape = new Vector3[LitShader.MaxLights];
-    private readonly int _locEmissive, _locSkyAmbient, _locGroundAmbient, _locSunDirection, _locSunColor, _locLightCount;
-    private readonly int _locLightPosition, _locLightColor, _locLightDirection, _locLightShape, _locFogColor, _locFogDensity;
+    private readonly int _locEmissive, _locBaked, _locSkyAmbient, _locGroundAmbient, _locSunDirection, _locSunColor, _locFogColor, _locFogDensity;
     private SceneDefinition? _batchedScene;
 
-    public SceneRenderer()
+    /// <param name="quality">How many live lights a draw takes.</param>
+    /// <param name="bakeCache">Where baked light is kept between runs, or null to bake every time.</param>
+    public SceneRenderer(RenderQuality quality, BakeCache? bakeCache)
     {
+        _quality = quality;
+        _bakeCache = bakeCache;
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(_shader, "viewPos");
         _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
+        _locBaked = Raylib.GetShaderLocation(_shader, "baked");
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightMapRange"), LightAtlas.Range, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "bakedHighlights"), quality.LampHighlights ? 1 : 0, ShaderUniformDataType.Int);
         _locSkyAmbient = Raylib.GetShaderLocation(_shader, "skyAmbient");
         _locGroundAmbient = Raylib.GetShaderLocation(_shader, "groundAmbient");
         _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locLightCount = Raylib.GetShaderLocation(_shader, "lightCount");
-        _locLightPosition = Raylib.GetShaderLocation(_shader, "lightPosition");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locLightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _locLightShape = Raylib.GetShaderLocation(_shader, "lightShape");
+        _lights = new LightUniforms(_shader);
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
 
@@ -70,8 +74,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The lit material, uniforms as the last frame left them (the render benchmark's bare loop).</summary>
     internal Material LitMaterial => _material;
 
-    /// <summary>Lights the shader took this frame (for the frame read-out).</summary>
-    public int LightsDrawn => _chosen.Count;
+    /// <summary>Lights the shader evaluated live this frame (for the frame read-out).</summary>
+    public int LightsDrawn => _lights.UsedThisFrame.Count;
 
     /// <summary>The colour behind everything, from the level's lighting.</summary>
     public Color Background(World world) => Mirror.Colour((SceneLighting.Find(world) ?? _defaultLighting).Background);
@@ -83,12 +87,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Transform view = eye.Transform;
 
         SetEnvironment(SceneLighting.Find(world) ?? _defaultLighting);
-        SetLights(world.Lights, view.Position);
+        SetSun(world.Lights);
+        _lights.BeginFrame();
 
         Rlgl.SetClipPlanes(eye.NearClip, eye.FarClip);
         Raylib.BeginMode3D(Mirror.View(eye));
         Raylib.SetShaderValue(_shader, _shader.Locs[(int)ShaderLocationIndex.VectorView], Mirror.Point(view.Position), ShaderUniformDataType.Vec3);
-        DrawStatics(world);
+        DrawStatics(world, view.Position);
         foreach (MeshRenderer renderer in world.MeshRenderers)
         {
             if (!renderer.Visible || StaticBatch.Takes(renderer)) continue;
@@ -97,37 +102,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 model = renderer.Mesh is null ? _shapeOffsets[(int)renderer.Shape] * renderer.Transform.LocalToWorld : renderer.Transform.LocalToWorld;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Mirror.Colour(renderer.Color);
             Raylib.SetShaderValue(_shader, _locEmissive, renderer.Emissive ? 1 : 0, ShaderUniformDataType.Int);
+            SetLightsFor(renderer, world.Lights);
             Raylib.DrawMesh(drawn, _material, Mirror.Model(model));
         }
         Raylib.SetShaderValue(_shader, _locEmissive, 0, ShaderUniformDataType.Int);
         Raylib.EndMode3D();
     }
 
-    /// <summary>Merges the level's fixed boxes when a scene arrives or the set of them changes.</summary>
-    private void DrawStatics(World world)
+    /// <summary>Bakes and merges the level's fixed boxes when a scene arrives or the set of them changes.</summary>
+    private void DrawStatics(World world, Vector3 eye)
     {
         _statics.Clear();
         foreach (MeshRenderer renderer in world.MeshRenderers)
             if (renderer.Visible && StaticBatch.Takes(renderer)) _statics.Add(renderer);
         if (world.Scenes.Active != _batchedScene || _statics.Count != _batch.BoxCount)
         {
-            _batch.Rebuild(_statics);
+            BakedLevel baked = LightBaker.Bake(_statics, world.Lights, _bakeSettings, _bakeCache);
+            _batch.Rebuild(_statics, baked);
+            _sight.Reset(baked.Occluders);
             _batchedScene = world.Scenes.Active;
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.SetShaderValue(_shader, _locEmissive, 0, ShaderUniformDataType.Int);
+        _chooser.ChooseLive(world.Lights, eye, _quality.LiveLights, _chosen);
+        _lights.Set(_chosen);
+        Raylib.SetShaderValue(_shader, _locBaked, 1, ShaderUniformDataType.Int);
         _batch.Draw(_material);
+        Raylib.SetShaderValue(_shader, _locBaked, 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>What glows takes no light; anything else the live lights and baked lamps that reach it.</summary>
+    private void SetLightsFor(MeshRenderer renderer, IReadOnlyList<EngineLight> lights)
+    {
+        _chosen.Clear();
+        if (!renderer.Emissive)
+        {
+            Transform at = renderer.Transform;
+            Vector3 size = at.LossyScale;
+            _chooser.ChooseFor(lights, at.Position, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.5f, _quality.LiveLights, _sight, _chosen);
+        }
+        _lights.Set(_chosen);
     }
 
     private void SetEnvironment(SceneLighting lighting)
     {
-        SetVector(_locSkyAmbient, Mirror.LinearRgb(lighting.SkyAmbient));
-        SetVector(_locGroundAmbient, Mirror.LinearRgb(lighting.GroundAmbient));
-        SetVector(_locFogColor, Mirror.LinearRgb(lighting.FogColor));
+        SetVector(_locSkyAmbient, lighting.SkyAmbient.ToLinear());
+        SetVector(_locGroundAmbient, lighting.GroundAmbient.ToLinear());
+        SetVector(_locFogColor, lighting.FogColor.ToLinear());
         Raylib.SetShaderValue(_shader, _locFogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
     }
 
-    private void SetLights(IReadOnlyList<EngineLight> lights, Vector3 eye)
+    private void SetSun(IReadOnlyList<EngineLight> lights)
     {
         Vector3 sunDirection = Vector3.UnitY;
         Vector3 sunColor = Vector3.Zero;
@@ -136,26 +161,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EngineLight light = lights[i];
             if (light.Kind != LightKind.Directional || !light.Enabled) continue;
             sunDirection = Mirror.Point(light.Transform.Forward);
-            sunColor += Mirror.LinearRgb(light.Color) * light.Intensity;
-        }
-        _chooser.Choose(lights, eye, LitShader.MaxLights, _chosen);
-        for (int i = 0; i < _chosen.Count; i++)
-        {
-            EngineLight light = _chosen[i];
-            _lightPosition[i] = Mirror.Point(light.Transform.Position);
-            _lightColor[i] = Mirror.LinearRgb(light.Color) * light.Intensity;
-            _lightDirection[i] = Mirror.Point(light.Transform.Forward);
-            _lightShape[i] = light.Kind == LightKind.Spot
-                ? new Vector3(light.Range, MathF.Cos(light.SpotAngle * 0.5f * DegToRad), MathF.Cos(light.SpotAngle * 0.4f * DegToRad))
-                : new Vector3(light.Range, -2f, -1f);
+            sunColor += light.Color.ToLinear() * light.Intensity;
         }
         SetVector(_locSunDirection, sunDirection);
         SetVector(_locSunColor, sunColor);
-        Raylib.SetShaderValue(_shader, _locLightCount, _chosen.Count, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(_shader, _locLightPosition, _lightPosition, ShaderUniformDataType.Vec3, LitShader.MaxLights);
-        Raylib.SetShaderValueV(_shader, _locLightColor, _lightColor, ShaderUniformDataType.Vec3, LitShader.MaxLights);
-        Raylib.SetShaderValueV(_shader, _locLightDirection, _lightDirection, ShaderUniformDataType.Vec3, LitShader.MaxLights);
-        Raylib.SetShaderValueV(_shader, _locLightShape, _lightShape, ShaderUniformDataType.Vec3, LitShader.MaxLights);
     }
 
     private void SetVector(int location, Vector3 value) =>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Stackline.Engine.Input;
+using Stackline.Engine.Lighting;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Engine.UI;
@@ -56,7 +58,7 @@ internal static class WindowRunner
 
     private static int Loop(World world, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, Logger log)
     {
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(RenderQuality.Medium, new BakeCache(BakeCache.DefaultFolder(Environment.GetEnvironmentVariable), log));
         using var post = new PostProcess();
         using var ui = new InterfaceRenderer(log);
         var overlay = new Overlay();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Hosting;
+using Stackline.Engine.Lighting;
 using Stackline.Engine.Rendering;
 
 namespace Stackline.Desktop.Tests;
@@ -7,30 +8,53 @@ namespace Stackline.Desktop.Tests;
 public sealed class LightChooserTests
 {
     [Fact]
-    public void With_more_lights_than_the_shader_takes_the_flashlight_stays_and_the_nearest_lamps_fill_the_rest()
+    public void With_more_live_lights_than_a_draw_takes_the_flashlight_stays_the_nearest_fill_the_rest_and_baked_lamps_stay_out_of_the_level()
     {
         using var host = new HeadlessHost();
         var lights = new List<Light>();
-        Light Lamp(string name, Vector3 at, LightKind kind = LightKind.Point)
-        {
-            var obj = host.World.CreateObject(name);
-            obj.Transform.Position = at;
-            Light light = obj.AddComponent<Light>();
-            light.Kind = kind;
-            lights.Add(light);
-            return light;
-        }
-        for (int i = 0; i < 30; i++) Lamp($"lamp {i}", new Vector3(i * 2, 3, 0));
-        Light flashlight = Lamp("flashlight", new Vector3(200, 1.5f, 0), LightKind.Spot);
+        for (int i = 0; i < 30; i++) lights.Add(Lamp(host, $"lamp {i}", new Vector3(i * 2, 3, 0)));
+        Light flashlight = Lamp(host, "flashlight", new Vector3(200, 1.5f, 0), LightKind.Spot);
         flashlight.Important = true;
-        Lamp("moon", Vector3.Zero, LightKind.Directional);
-        Lamp("switched off", new Vector3(0, 3, 1)).Enabled = false;
+        lights.Add(flashlight);
+        lights.Add(Lamp(host, "moon", Vector3.Zero, LightKind.Directional));
+        lights.Add(Lamp(host, "switched off", new Vector3(0, 3, 1)));
+        lights[^1].Enabled = false;
+        lights.Add(Lamp(host, "baked, nearest of all", new Vector3(0, 1.7f, 0.5f)));
+        lights[^1].Baked = true;
 
         var chosen = new List<Light>();
-        new LightChooser().Choose(lights, eye: new Vector3(0, 1.7f, 0), limit: 16, chosen);
+        new LightChooser().ChooseLive(lights, eye: new Vector3(0, 1.7f, 0), limit: 4, chosen);
 
-        Assert.Equal(16, chosen.Count);
-        Assert.Same(flashlight, chosen[0]);
-        Assert.Equal(Enumerable.Range(0, 15).Select(i => $"lamp {i}"), chosen.Skip(1).Select(l => l.GameObject.Name));
+        Assert.Equal(["flashlight", "lamp 0", "lamp 1", "lamp 2"], chosen.Select(l => l.GameObject.Name));
+    }
+
+    [Fact]
+    public void A_thing_takes_the_baked_lamp_of_its_own_room_not_the_one_behind_the_wall_nor_a_light_out_of_reach()
+    {
+        using var host = new HeadlessHost();
+        // A wall across x = 0 parts two rooms, each with a baked ceiling lamp.
+        var occluders = new BoxOccluders([Matrix4x4.CreateScale(0.2f, 3f, 10f) * Matrix4x4.CreateTranslation(0, 1.5f, 0)]);
+        var sight = new LampSight();
+        sight.Reset(occluders);
+        Light ours = Lamp(host, "our lamp", new Vector3(2, 2.5f, 0));
+        Light theirs = Lamp(host, "their lamp", new Vector3(-2, 2.5f, 0));
+        ours.Baked = theirs.Baked = true;
+        Light far = Lamp(host, "far chemical light", new Vector3(14, 0.1f, 0));
+        far.Range = 4f;
+        Light near = Lamp(host, "chemical light", new Vector3(3, 0.1f, 1));
+
+        var chosen = new List<Light>();
+        new LightChooser().ChooseFor([theirs, far, ours, near], centre: new Vector3(2.5f, 1f, 0), radius: 0.3f, limit: 4, sight, chosen);
+
+        Assert.Equal(["chemical light", "our lamp"], chosen.Select(l => l.GameObject.Name).Order());
+    }
+
+    private static Light Lamp(HeadlessHost host, string name, Vector3 at, LightKind kind = LightKind.Point)
+    {
+        var obj = host.World.CreateObject(name);
+        obj.Transform.Position = at;
+        Light light = obj.AddComponent<Light>();
+        light.Kind = kind;
+        return light;
     }
 }

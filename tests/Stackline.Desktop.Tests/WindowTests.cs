@@ -21,8 +21,8 @@ public sealed class WindowTests
         string prefs = folder.File("prefs.json");
         // A virtual display on a busy machine now and then refuses a first window; one more try tells that from a real fault.
         // Enough frames for the player's fade-in to clear, on a slow software renderer too.
-        (int exit, string output) = await RunGame("--frames", "300", "--screenshot", shot, "--prefs", prefs);
-        if (exit != 0 || !File.Exists(shot)) (exit, output) = await RunGame("--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        (int exit, string output) = await RunGame(folder, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        if (exit != 0 || !File.Exists(shot)) (exit, output) = await RunGame(folder, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
         Assert.True(exit == 0 && File.Exists(shot), $"the game exited {exit} (screenshot written: {File.Exists(shot)}): {output}");
 
         Image image = Raylib.LoadImage(shot);
@@ -50,10 +50,12 @@ public sealed class WindowTests
     }
 
     /// <returns>The exit status, and what the game wrote to its error and output streams.</returns>
-    private static async Task<(int Exit, string Output)> RunGame(params string[] args)
+    private static async Task<(int Exit, string Output)> RunGame(TempFolder folder, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "stackline.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // Baked light goes to the test's folder, not the user's cache.
+        start.Environment["XDG_CACHE_HOME"] = folder.Path;
         start.ArgumentList.Add(program);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         using Process game = Process.Start(start)!;

@@ -136,6 +136,8 @@ public sealed partial class LevelBuilder
         light.Color = lamp.Color;
         light.Intensity = lamp.Intensity;
         light.Range = lamp.Range;
+        // Level lamps hang still and stay on: their light and shadows are baked.
+        light.Baked = true;
     }
 
     private static Color Lighten(Color c) => new(0.55f + (c.R * 0.45f), 0.55f + (c.G * 0.45f), 0.55f + (c.B * 0.45f), c.A);

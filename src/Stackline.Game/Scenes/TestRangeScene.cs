@@ -73,6 +73,7 @@ public static class TestRangeScene
         spot.Intensity = 5f;
         spot.Range = 9f;
         spot.SpotAngle = 40f;
+        spot.Baked = true;
         // A red warning lamp in the far corner behind the partition.
         PointLight(world, new Vector3(-5.4f, 1.0f, 5.4f), Color.FromBytes(255, 50, 40), 2.5f, 5, lampShade: false);
         Shape(world, "warning lamp", PrimitiveShape.Sphere, new Vector3(-5.6f, 1.0f, 5.6f), new Vector3(0.2f, 0.2f, 0.2f), Color.FromBytes(255, 70, 60))
@@ -151,6 +152,7 @@ public static class TestRangeScene
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
+        light.Baked = true;
         if (!lampShade) return;
         Shape(world, "lamp", PrimitiveShape.Sphere, position + new Vector3(0, 0.1f, 0), new Vector3(0.25f, 0.12f, 0.25f), Color.FromBytes(255, 236, 200))
             .GetComponent<MeshRenderer>()!.Emissive = true;
