@@ -39,48 +39,62 @@ internal static class RenderBench
         host.World.Scenes.Load(level is null ? GameScenes.First : levels.BuildIndexOf(level));
         host.Step();
 
-        using var renderer = new SceneRenderer(RenderQuality.High, bakeCache: null);
-        using var post = new PostProcess();
+        RenderQuality[] qualities = [.. RenderQuality.Levels];
+        var renderers = qualities.Select(q => new SceneRenderer(q, bakeCache: null)).ToArray();
+        var posts = qualities.Select(q => new PostProcess(q)).ToArray();
         using var bare = new StaticBatch();
         MeshRenderer[] boxes = [.. host.World.MeshRenderers.Where(StaticBatch.Takes)];
         bare.Rebuild(boxes, LightBaker.Bake(boxes, host.World.Lights, new BakeSettings(), cache: null));
         Camera eye = Camera.FindMain(host.World)!;
         Camera3D camera = Mirror.View(eye);
 
-        var game = new double[Rounds];
+        var game = new double[qualities.Length, Rounds];
         var loop = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
-            // Alternate the two so a noisy neighbour hurts both alike.
-            game[r] = FramesPerSecond(() =>
+            // Take turns so a noisy neighbour hurts all alike.
+            for (int q = 0; q < qualities.Length; q++)
             {
-                post.Begin(1280, 720);
-                Raylib.ClearBackground(renderer.Background(host.World));
-                renderer.Draw(host.World);
-                PostProcess.End();
-                Raylib.BeginDrawing();
-                post.Present(host.World);
-                Raylib.EndDrawing();
-            });
+                (SceneRenderer renderer, PostProcess post) = (renderers[q], posts[q]);
+                game[q, r] = FramesPerSecond(() =>
+                {
+                    Raylib.BeginDrawing();
+                    post.Begin(host.World, 1280, 720);
+                    Raylib.ClearBackground(renderer.Background(host.World));
+                    renderer.Draw(host.World);
+                    post.Present(host.World);
+                    Raylib.EndDrawing();
+                });
+            }
             loop[r] = FramesPerSecond(() =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 Raylib.BeginMode3D(camera);
-                // The renderer's own material keeps the lights and fog its last frame set.
-                bare.Draw(renderer.LitMaterial);
+                // The last renderer's material keeps the lights and fog its last frame set.
+                bare.Draw(renderers[^1].LitMaterial);
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();
             });
         }
-        Array.Sort(game);
-        Array.Sort(loop);
-        double g = game[Rounds / 2], b = loop[Rounds / 2];
+        double b = Median(Enumerable.Range(0, Rounds).Select(r => loop[r]));
         Console.WriteLine($"{level ?? "test range"} at 1280x720, median of {Rounds} rounds of {Frames} frames");
-        Console.WriteLine($"game renderer (lights, dynamic shapes, finishing pass) {g,10:F0} fps");
+        for (int q = 0; q < qualities.Length; q++)
+        {
+            int row = q;
+            double g = Median(Enumerable.Range(0, Rounds).Select(r => game[row, r]));
+            Console.WriteLine($"game renderer, {qualities[q].Name,-6} quality                   {g,10:F0} fps   {g / b,5:F2} of bare");
+        }
         Console.WriteLine($"bare loop (same merged meshes, same shader)           {b,10:F0} fps");
-        Console.WriteLine($"game / bare                                           {g / b,10:F2}");
+        foreach (PostProcess post in posts) post.Dispose();
+        foreach (SceneRenderer renderer in renderers) renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        double[] sorted = [.. values.Order()];
+        return sorted[sorted.Length / 2];
     }
 
     private static double FramesPerSecond(Action frame)

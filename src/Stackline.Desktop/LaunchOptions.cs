@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackline.Engine.Rendering;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Desktop;
@@ -18,6 +19,7 @@ internal sealed record LaunchOptions
           --script PATH      play a scenario script (JSON lines) through the player's input
           --report PATH      on exit, write the tally, the player's state and a log of changes as JSON
           --loadout KIT      carry PRIMARY[:SIGHT][,SECONDARY[:SIGHT]], e.g. M4:3 (sight 3 is the scope)
+          --quality LEVEL    low, medium or high: render scale, live lights, screen effects (default medium)
           --help             show this text
         """;
 
@@ -40,6 +42,9 @@ internal sealed record LaunchOptions
     public string? ScriptPath { get; init; }
 
     public string? ReportPath { get; init; }
+
+    /// <summary>How much the renderer spends per frame.</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.Medium;
 
     /// <summary>The kit to carry instead of the default one.</summary>
     public StartUpInventory? Loadout { get; init; }
@@ -98,6 +103,11 @@ internal sealed record LaunchOptions
                     if (Value() is not { Length: > 0 } kit) return Fail(out error, $"--loadout needs {LoadoutChoice.Format}");
                     if (LoadoutChoice.Parse(kit, out string? wrong) is not { } loadout) return Fail(out error, $"--loadout: {wrong}");
                     options = options with { Loadout = loadout };
+                    break;
+                case "--quality":
+                    if (Value() is not { Length: > 0 } name || RenderQuality.Named(name) is not { } quality)
+                        return Fail(out error, $"--quality needs one of {string.Join(", ", RenderQuality.Levels.Select(level => level.Name))}");
+                    options = options with { Quality = quality };
                     break;
                 case "--prefs":
                     if (Value() is not { Length: > 0 } prefs) return Fail(out error, "--prefs needs a file path");

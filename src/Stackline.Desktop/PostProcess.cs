@@ -3,23 +3,30 @@ using Raylib_cs;
 using Stackline.Engine.Scene;
 using Color = Raylib_cs.Color;
 using EngineColor = Stackline.Engine.Rendering.Color;
+using RenderQuality = Stackline.Engine.Rendering.RenderQuality;
 using ScreenEffectsVolume = Stackline.Engine.Rendering.ScreenEffectsVolume;
 
 namespace Stackline.Desktop;
 
 /// <summary>
-/// The scene is drawn into an off-screen picture the size of the window, then copied to the
-/// screen through the finishing shader with the level's screen effects.
+/// Where the scene is drawn: into an off-screen picture at the quality's share of the window,
+/// then scaled up onto the screen, through the finishing shader while a screen effect shows; at
+/// full size with nothing to show, straight onto the screen.
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
+    private readonly RenderQuality _quality;
     private readonly Shader _shader;
     private readonly int _locResolution, _locTime, _locGrading, _locTint, _locContrast, _locNight, _locGrain, _locVignette, _locVignetteColor, _locFade;
     private RenderTexture2D _target;
     private int _width, _height;
+    private int _screenWidth, _screenHeight;
+    private bool _offScreen, _finishing;
+    private ScreenEffectsVolume? _fx;
 
-    public PostProcess()
+    public PostProcess(RenderQuality quality)
     {
+        _quality = quality;
         _shader = Raylib.LoadShaderFromMemory(null, PostShader.Fragment);
         _locResolution = Raylib.GetShaderLocation(_shader, "resolution");
         _locTime = Raylib.GetShaderLocation(_shader, "time");
@@ -33,9 +40,16 @@ internal sealed class PostProcess : IDisposable
         _locFade = Raylib.GetShaderLocation(_shader, "fade");
     }
 
-    /// <summary>Starts drawing the scene off screen; the picture follows the window's size.</summary>
-    public void Begin(int width, int height)
+    /// <summary>Starts the scene for a screen of this size; called between BeginDrawing and EndDrawing.</summary>
+    public void Begin(World world, int screenWidth, int screenHeight)
     {
+        (_screenWidth, _screenHeight) = (screenWidth, screenHeight);
+        _fx = ScreenEffectsVolume.FindActive(world);
+        _finishing = Shows(_fx);
+        int width = Math.Max(1, (int)MathF.Round(screenWidth * _quality.RenderScale));
+        int height = Math.Max(1, (int)MathF.Round(screenHeight * _quality.RenderScale));
+        _offScreen = _finishing || width != screenWidth || height != screenHeight;
+        if (!_offScreen) return;
         if (width != _width || height != _height)
         {
             if (_width > 0) Raylib.UnloadRenderTexture(_target);
@@ -46,28 +60,37 @@ internal sealed class PostProcess : IDisposable
         Raylib.BeginTextureMode(_target);
     }
 
-    public static void End() => Raylib.EndTextureMode();
-
-    /// <summary>Copies the scene to the screen with the effects of the active volume (none without one).</summary>
+    /// <summary>Ends the scene and puts it on the screen with the effects of the volume active at <see cref="Begin"/>.</summary>
     public void Present(World world)
     {
-        ScreenEffectsVolume? fx = ScreenEffectsVolume.FindActive(world);
+        if (!_offScreen) return;
+        Raylib.EndTextureMode();
+        if (_finishing) BeginFinishing(world);
+        // Render textures come out upside down unless drawn with a negative height.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, _screenWidth, _screenHeight), Vector2.Zero, 0f, Color.White);
+        if (_finishing) Raylib.EndShaderMode();
+    }
+
+    // The fade and night vision carry the game, so they show at any quality; the rest is looks.
+    private bool Shows(ScreenEffectsVolume? fx) => fx is not null
+        && (fx.FadeColor.A > 0f || fx.NightVision || (_quality.PostEffects && (fx.ColorGrading || (fx.Grain && fx.GrainIntensity > 0f) || fx.VignetteIntensity > 0f)));
+
+    private void BeginFinishing(World world)
+    {
+        ScreenEffectsVolume? fx = _fx;
+        bool looks = _quality.PostEffects;
         Raylib.SetShaderValue(_shader, _locResolution, new Vector2(_width, _height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locTime, (float)(world.Clock.UnscaledTime % 1000.0), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locGrading, fx is { ColorGrading: true } ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _locGrading, looks && fx is { ColorGrading: true } ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _locTint, Mirror.Rgb(fx?.Tint ?? EngineColor.White), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locContrast, fx?.Contrast ?? 1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locNight, fx is { NightVision: true } ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locGrain, fx is { Grain: true } ? fx.GrainIntensity : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locVignette, fx?.VignetteIntensity ?? 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locGrain, looks && fx is { Grain: true } ? fx.GrainIntensity : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locVignette, looks ? fx?.VignetteIntensity ?? 0f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locVignetteColor, Mirror.Rgb(fx?.VignetteColor ?? EngineColor.Black), ShaderUniformDataType.Vec3);
         EngineColor fade = fx?.FadeColor ?? default;
         Raylib.SetShaderValue(_shader, _locFade, new Vector4(fade.R, fade.G, fade.B, fade.A), ShaderUniformDataType.Vec4);
-
         Raylib.BeginShaderMode(_shader);
-        // Render textures come out upside down unless drawn with a negative height.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Color.White);
-        Raylib.EndShaderMode();
     }
 
     public void Dispose()

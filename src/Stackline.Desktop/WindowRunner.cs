@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stackline.Engine.Input;
 using Stackline.Engine.Lighting;
-using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Engine.UI;
@@ -58,8 +57,8 @@ internal static class WindowRunner
 
     private static int Loop(World world, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, Logger log)
     {
-        using var renderer = new SceneRenderer(RenderQuality.Medium, new BakeCache(BakeCache.DefaultFolder(Environment.GetEnvironmentVariable), log));
-        using var post = new PostProcess();
+        using var renderer = new SceneRenderer(options.Quality, new BakeCache(BakeCache.DefaultFolder(Environment.GetEnvironmentVariable), log));
+        using var post = new PostProcess(options.Quality);
         using var ui = new InterfaceRenderer(log);
         var overlay = new Overlay();
         NavDebugView? navView = options.DebugNav ? new NavDebugView() : null;
@@ -83,14 +82,11 @@ internal static class WindowRunner
             if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             bool lastFrame = options.Frames is { } frames && frame >= frames;
 
-            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-            post.Begin(width, height);
+            Raylib.BeginDrawing();
+            post.Begin(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.ClearBackground(renderer.Background(world));
             renderer.Draw(world);
             navView?.Draw(world);
-            PostProcess.End();
-
-            Raylib.BeginDrawing();
             post.Present(world);
             // The interface goes over the finished picture, so vignette and fades leave it readable.
             ui.Draw(world);
