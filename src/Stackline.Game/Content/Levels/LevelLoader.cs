@@ -1,6 +1,9 @@
+using System.Buffers;
 using System.Security;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
+using Stackline.Engine.Files;
 
 namespace Stackline.Game.Content.Levels;
 
@@ -13,13 +16,21 @@ public static class LevelLoader
     /// <summary>The format of level files this game reads.</summary>
     public const int Version = 1;
 
+    /// <summary>Larger files are refused unread: the biggest level is a small part of this.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     /// <exception cref="LevelFormatException">The file is missing, unreadable, not JSON, or breaks a rule of levels.</exception>
     public static LevelDefinition Load(string path)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // Looked at before it is opened: a FIFO would hold up the start, a device never ends.
+            FileKind kind = DataFile.KindOf(path);
+            if (kind is not (FileKind.Regular or FileKind.Missing))
+                throw new LevelFormatException(path, null, $"cannot be read: it is {DataFile.Describe(kind)}, not a regular file");
+            if (!DataFile.TryRead(path, MaxFileBytes, out bytes))
+                throw new LevelFormatException(path, null, $"cannot be read: it is larger than {DataFile.Size(MaxFileBytes)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or SecurityException)
         {
@@ -36,6 +47,7 @@ public static class LevelLoader
     {
         ReadOnlyMemory<byte> text = bytes;
         if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
+        if (!Utf8.IsValid(text.Span)) throw NotUtf8(text.Span, path);
 
         JsonDocument document;
         try
@@ -45,7 +57,7 @@ public static class LevelLoader
         catch (JsonException e)
         {
             string place = e.LineNumber is { } line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "$";
-            throw new LevelFormatException(path, place, $"expected JSON text: {Reason(e)}");
+            throw new LevelFormatException(path, place, $"expected JSON text: {JsonText.Reason(e)}");
         }
 
         using (document)
@@ -59,7 +71,7 @@ public static class LevelLoader
             }
             catch (JsonException e)
             {
-                throw new LevelFormatException(path, e.Path ?? "$", Reason(e));
+                throw new LevelFormatException(path, e.Path ?? "$", JsonText.Reason(e));
             }
             if (level is null) throw new LevelFormatException(path, "$", "expected a level object, found null");
 
@@ -69,15 +81,13 @@ public static class LevelLoader
         }
     }
 
-    // The reader's own words without the position it appends, which the message gives already.
-    private static string Reason(JsonException e)
+    // The reader takes any bytes inside a string and only fails when asked for the text.
+    private static LevelFormatException NotUtf8(ReadOnlySpan<byte> text, string path)
     {
-        string message = e.Message;
-        foreach (string tail in new[] { " Path:", " LineNumber:", " | LineNumber:" })
-        {
-            int at = message.IndexOf(tail, StringComparison.Ordinal);
-            if (at >= 0) message = message[..at];
-        }
-        return message.Trim().TrimEnd('.');
+        int at = 0;
+        while (Rune.DecodeFromUtf8(text[at..], out _, out int length) == OperationStatus.Done) at += length;
+        int lineStart = text[..at].LastIndexOf((byte)'\n') + 1;
+        int line = text[..at].Count((byte)'\n') + 1;
+        return new LevelFormatException(path, $"line {line}, column {at - lineStart + 1}", $"expected UTF-8 text, found the byte 0x{text[at]:X2}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Stackline.Engine.Files;
 using Stackline.Engine.Maths;
 
 namespace Stackline.Game.Content.Levels;
@@ -53,12 +54,12 @@ internal sealed class LevelObstacles
             foreach (WallPiece piece in wall.Pieces)
             {
                 if (piece.Top <= low || piece.Bottom >= high) continue;
-                if (wall.DistanceTo(piece, plan) < LevelValidator.CharacterRadius) return $"wall \"{wall.Wall.Id}\"";
+                if (wall.DistanceTo(piece, plan) < LevelValidator.CharacterRadius) return $"wall \"{Excerpt.Of(wall.Wall.Id)}\"";
             }
         }
         foreach (ref readonly var part in CollectionsMarshal.AsSpan(_parts))
         {
-            if (InPart(part.Centre, part.Half, part.Rotation, part.Upright, part.Min, part.Max, plan, low, high)) return $"furniture \"{part.Name}\"";
+            if (InPart(part.Centre, part.Half, part.Rotation, part.Upright, part.Min, part.Max, plan, low, high)) return $"furniture \"{Excerpt.Of(part.Name)}\"";
         }
         return null;
     }

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Stackline.Engine.Files;
 using Stackline.Engine.Rendering;
 
 namespace Stackline.Game.Content.Levels;
@@ -24,6 +25,8 @@ internal static class LevelSchema
         type = underlying ?? type;
         if (element.ValueKind == JsonValueKind.Null)
             return mayBeNull ? null : new LevelProblem(path, $"expected {Describe(type)}, found null");
+        if (element.ValueKind == JsonValueKind.String && !JsonText.TryGetString(element, out _))
+            return new LevelProblem(path, $"expected text, found {JsonText.NotText}");
 
         if (type == typeof(bool))
             return element.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : Expected(path, type, element);
@@ -61,13 +64,14 @@ internal static class LevelSchema
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty property in element.EnumerateObject())
         {
-            string place = $"{path}.{property.Name}";
-            if (!seen.Add(property.Name)) return new LevelProblem(place, $"the field \"{property.Name}\" is given twice");
-            PropertyInfo? field = fields.Find(f => LevelJson.FieldName(f.Name) == property.Name);
+            if (!JsonText.TryGetName(property, out string? name)) return new LevelProblem(path, $"expected field names of text, found {JsonText.NotText}");
+            string place = $"{path}.{Excerpt.Of(name)}";
+            if (!seen.Add(name)) return new LevelProblem(place, $"the field \"{Excerpt.Of(name)}\" is given twice");
+            PropertyInfo? field = fields.Find(f => LevelJson.FieldName(f.Name) == name);
             if (field is null)
             {
                 string known = string.Join(", ", fields.Select(f => LevelJson.FieldName(f.Name)));
-                return new LevelProblem(place, $"unknown field \"{property.Name}\"; expected one of: {known}");
+                return new LevelProblem(place, $"unknown field \"{Excerpt.Of(name)}\"; expected one of: {known}");
             }
             if (Value(property.Value, field.PropertyType, context.Create(field), place, context) is { } problem) return problem;
         }
@@ -126,13 +130,11 @@ internal static class LevelSchema
 
     private static string Found(JsonElement element) => element.ValueKind switch
     {
-        JsonValueKind.String => $"the text \"{Shorten(element.GetString() ?? "")}\"",
-        JsonValueKind.Number => $"the number {Shorten(element.GetRawText())}",
+        JsonValueKind.String => $"the text \"{Excerpt.Of(element.GetString() ?? "")}\"",
+        JsonValueKind.Number => $"the number {Excerpt.Of(element.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => element.GetRawText(),
         JsonValueKind.Array => $"a list of {element.GetArrayLength()}",
         JsonValueKind.Object => "an object",
         _ => "null",
     };
-
-    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
 }
