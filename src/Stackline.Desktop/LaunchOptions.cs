@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackline.Engine.Files;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Desktop;
@@ -104,7 +105,7 @@ internal sealed record LaunchOptions
                     options = options with { PrefsPath = prefs };
                     break;
                 default:
-                    return Fail(out error, $"unknown option \"{arg}\"");
+                    return Fail(out error, $"unknown option \"{Excerpt.Of(arg)}\"");
             }
         }
         if (options.Headless && options.ScreenshotPath is not null)
