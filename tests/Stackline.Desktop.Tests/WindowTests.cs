@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Stackline.Desktop.Tests;
@@ -9,8 +8,6 @@ namespace Stackline.Desktop.Tests;
 /// </summary>
 public sealed class WindowTests
 {
-    private static readonly TimeSpan GameTimeout = TimeSpan.FromSeconds(120);
-
     [SkippableFact]
     public async Task The_test_range_draws_a_lit_room_with_the_red_ball_where_the_camera_sees_it()
     {
@@ -21,8 +18,8 @@ public sealed class WindowTests
         string prefs = folder.File("prefs.json");
         // A virtual display on a busy machine now and then refuses a first window; one more try tells that from a real fault.
         // Enough frames for the player's fade-in to clear, on a slow software renderer too.
-        (int exit, string output) = await RunGame("--frames", "300", "--screenshot", shot, "--prefs", prefs);
-        if (exit != 0 || !File.Exists(shot)) (exit, output) = await RunGame("--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        (int exit, string output) = await GameProcess.Run(GameProcess.Built, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        if (exit != 0 || !File.Exists(shot)) (exit, output) = await GameProcess.Run(GameProcess.Built, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
         Assert.True(exit == 0 && File.Exists(shot), $"the game exited {exit} (screenshot written: {File.Exists(shot)}): {output}");
 
         Image image = Raylib.LoadImage(shot);
@@ -48,37 +45,4 @@ public sealed class WindowTests
             Raylib.UnloadImage(image);
         }
     }
-
-    /// <returns>The exit status, and what the game wrote to its error and output streams.</returns>
-    private static async Task<(int Exit, string Output)> RunGame(params string[] args)
-    {
-        string program = Path.Combine(AppContext.BaseDirectory, "stackline.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using Process game = Process.Start(start)!;
-        // Both streams drain at once: a game blocked on a full pipe we are not reading would never exit.
-        Task<string> errors = game.StandardError.ReadToEndAsync();
-        Task<string> output = game.StandardOutput.ReadToEndAsync();
-        bool exited = true;
-        using (var timeout = new CancellationTokenSource(GameTimeout))
-        {
-            try
-            {
-                await game.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                exited = false;
-                game.Kill(entireProcessTree: true);
-            }
-        }
-        // The pipes close once the game and what it started are gone; a wait keeps a stray holder from hanging us.
-        await Task.WhenAny(Task.WhenAll(errors, output), Task.Delay(TimeSpan.FromSeconds(10)));
-        string written = $"{Drained(errors)}{Drained(output)}";
-        Assert.True(exited, $"the game did not exit within {GameTimeout.TotalSeconds:0} s and was killed; it wrote: {written}");
-        return (game.ExitCode, written);
-    }
-
-    private static string Drained(Task<string> stream) => stream.IsCompletedSuccessfully ? stream.Result : "";
 }
