@@ -108,7 +108,7 @@ public static class DataFile
             0x2000 => FileKind.CharacterDevice,
             0x6000 => FileKind.BlockDevice,
             0xC000 => FileKind.Socket,
-            _ => FileKind.Link,
+            _ => FileKind.Link, // 0xA000, the one kind left
         };
     }
 
