@@ -32,14 +32,16 @@ internal sealed class RaylibInput : IInputSource
         ApplyCursor();
     }
 
-    /// <summary>True in mouse-look mode; false while the mouse is a finger.</summary>
-    public bool CursorCaptured { get; private set; }
-
-    /// <summary>Switches between mouse look and the mouse as a finger.</summary>
-    public void ToggleCursor()
+    /// <summary>True while the mouse looks around; false while it is a finger.</summary>
+    public bool CursorCaptured
     {
-        CursorCaptured = !CursorCaptured;
-        ApplyCursor();
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            ApplyCursor();
+        }
     }
 
     public InputSnapshot Read()

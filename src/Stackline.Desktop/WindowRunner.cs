@@ -9,8 +9,9 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// The game in a window: one world step, then the scene through the finishing pass, the
-/// interface on top, per frame. Tab frees the cursor (the mouse becomes a finger) and takes it
-/// back, F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot; Esc quits
+/// interface on top, per frame. Tab switches between mouse look and touch mode (the mouse a
+/// finger, the touch controls shown); a panel that wants the pointer frees the cursor while it is
+/// shown. F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot; Esc quits
 /// where the scene has no pause panel.
 /// </summary>
 internal static class WindowRunner
@@ -39,6 +40,7 @@ internal static class WindowRunner
 
         var input = new RaylibInput();
         var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = input };
+        world.Ui.MouseLook = input.CursorCaptured;
         int exitCode;
         // Sounds are unloaded before the device closes, and the device before the window.
         using (var audio = new AudioDevice(log))
@@ -76,7 +78,8 @@ internal static class WindowRunner
             InputSnapshot keys = world.Input;
             // In a mission Esc opens the pause panel; where there is none it quits.
             if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && !HasPausePanel(world))) break;
-            if (keys.GetKeyDown(Key.Tab)) input.ToggleCursor();
+            if (keys.GetKeyDown(Key.Tab)) world.Ui.MouseLook = !world.Ui.MouseLook;
+            input.CursorCaptured = !world.Ui.CursorFree;
             if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             bool lastFrame = options.Frames is { } frames && frame >= frames;
