@@ -40,7 +40,6 @@ internal static class WindowRunner
 
         var input = new RaylibInput();
         var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = input };
-        world.Ui.MouseLook = input.CursorCaptured;
         int exitCode;
         // Sounds are unloaded before the device closes, and the device before the window.
         using (var audio = new AudioDevice(log))
