@@ -38,7 +38,7 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // the game reads Esc itself
 
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = input };
         int exitCode;
         // Sounds are unloaded before the device closes, and the device before the window.
