@@ -1,8 +1,8 @@
 namespace Stackline.Desktop;
 
 /// <summary>
-/// Asks the X server for a connection before Raylib does: Raylib crashes the process when its
-/// window cannot open, and a player deserves one clear line instead.
+/// Asks the X server for a connection, and whether it draws OpenGL, before Raylib does: Raylib
+/// crashes the process when its window cannot open, and a player deserves one clear line instead.
 /// </summary>
 internal static class DisplayProbe
 {
@@ -16,12 +16,18 @@ internal static class DisplayProbe
         {
             IntPtr connection = Xlib.XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero) return $"the X display \"{display}\" does not answer";
-            _ = Xlib.XCloseDisplay(connection);
-            return null;
+            try
+            {
+                return Xlib.GlxQueryExtension(connection, out _, out _) == 0 ? $"the X display \"{display}\" has no OpenGL (GLX)" : null;
+            }
+            finally
+            {
+                _ = Xlib.XCloseDisplay(connection);
+            }
         }
         catch (DllNotFoundException)
         {
-            return "the X11 client library (libX11.so.6) is not installed";
+            return "the X11 or OpenGL client library (libX11.so.6, libGL.so.1) is not installed";
         }
     }
 }

@@ -21,20 +21,8 @@ internal static class WindowRunner
 
     public static int Run(LaunchOptions options, string prefsPath, Logger log)
     {
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"stackline: cannot open a window: {problem} (use --headless to run without one)");
-            return 1;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Stackline");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("stackline: cannot open a window: the display refused an OpenGL 3.3 window (use --headless to run without one)");
-            return 1;
-        }
+        static void CannotOpen(string why) => Console.Error.WriteLine($"stackline: cannot open a window: {why} (use --headless to run without one)");
+        if (!WindowStart.Open(Width, Height, "Stackline", ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow, CannotOpen)) return 1;
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // the game reads Esc itself
 

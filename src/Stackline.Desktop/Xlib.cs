@@ -9,6 +9,7 @@ internal static unsafe partial class Xlib
 
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
+    private const string Glx = "libGL.so.1";
 
     /// <summary>Room for any X event.</summary>
     [StructLayout(LayoutKind.Sequential, Size = 24 * sizeof(long))]
@@ -85,6 +86,9 @@ internal static unsafe partial class Xlib
 
     [LibraryImport(X11)]
     public static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+
+    [LibraryImport(Glx, EntryPoint = "glXQueryExtension")]
+    public static partial int GlxQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
     [LibraryImport(Xi)]
     public static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
