@@ -7,8 +7,9 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// What the window library says, through a hook of ours. Its warnings and errors go to the error
-/// stream as it prints them. While the window opens, a failure it reports ends the program with
-/// one clear line: the library goes on after such a failure and crashes in its own start-up.
+/// stream as it prints them, except its complaints about the files it was kept from writing
+/// (<see cref="LibraryFiles"/>). While the window opens, a failure it reports ends the program
+/// with one clear line: the library goes on after such a failure and crashes in its own start-up.
 /// </summary>
 internal static unsafe partial class LibraryLog
 {
@@ -45,6 +46,7 @@ internal static unsafe partial class LibraryLog
         string pattern = new(format);
         string message = Format(format, args) ?? pattern;
         if (_refuseStart is { } refuse && StartFailure(pattern, message) is { } reason) refuse(reason);
+        if (LibraryFiles.Refused(message)) return;
         string? prefix = (TraceLogLevel)level switch
         {
             TraceLogLevel.Warning => "WARNING",

@@ -49,6 +49,7 @@ internal static class WindowRunner
         using var post = new PostProcess();
         using var ui = new InterfaceRenderer(log);
         var overlay = new Overlay();
+        var notice = new NoticeLine();
         NavDebugView? navView = options.DebugNav ? new NavDebugView() : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -83,16 +84,32 @@ internal static class WindowRunner
             // The interface goes over the finished picture, so vignette and fades leave it readable.
             ui.Draw(world);
             overlay.Draw(world, renderer.LightsDrawn);
-            if (keys.GetKeyDown(Key.F12)) Screenshot.Save(Screenshot.NextPicturePath(), log);
+            if (keys.GetKeyDown(Key.F12)) SaveScreenshot(notice, world.Clock.UnscaledTime, log);
             if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))
             {
                 Raylib.EndDrawing();
                 return 1;
             }
+            // After the picture is taken, so the next one does not show it.
+            notice.Draw(world.Clock.UnscaledTime, width, height);
             Raylib.EndDrawing();
             if (lastFrame) break;
         }
         return 0;
+    }
+
+    /// <summary>F12: the picture goes into the pictures folder, and the screen says where (or that it could not).</summary>
+    private static void SaveScreenshot(NoticeLine notice, double now, Logger log)
+    {
+        string folder = ScreenshotFolder.Choose();
+        string? saved = Screenshot.SaveNew(folder, log);
+        notice.Show(saved is null ? $"Screenshot not saved: {Tilde(folder)} cannot be written" : $"Saved screenshot {Tilde(saved)}", now);
+    }
+
+    private static string Tilde(string path)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
     /// <summary>A scene with a pause panel, shown or hidden, takes Esc for itself.</summary>

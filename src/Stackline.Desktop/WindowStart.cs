@@ -24,6 +24,7 @@ internal static class WindowStart
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryFiles.Refuse();
         LibraryLog.WatchWindowStart(
             () =>
             {
