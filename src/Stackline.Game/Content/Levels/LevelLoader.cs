@@ -20,65 +20,79 @@ public static class LevelLoader
     public const int MaxFileBytes = 4 << 20;
 
     /// <exception cref="LevelFormatException">The file is missing, unreadable, not JSON, or breaks a rule of levels.</exception>
-    public static LevelDefinition Load(string path)
+    public static LevelDefinition Load(string path) => Parse(ReadFile(path), path);
+
+    /// <summary>Reads a level from text; <paramref name="path"/> names it in messages and gives its id.</summary>
+    /// <exception cref="LevelFormatException">The text is not JSON or breaks a rule of levels.</exception>
+    public static LevelDefinition Parse(string json, string path) => Parse(Encoding.UTF8.GetBytes(json), path);
+
+    // The stages below run in this order; the load benchmark times each on its own.
+    private static LevelDefinition Parse(byte[] bytes, string path)
     {
-        byte[] bytes;
+        using JsonDocument document = Document(bytes, path);
+        CheckShape(document.RootElement, path);
+        LevelDefinition level = Deserialise(document.RootElement, path);
+        Validate(level, path);
+        return level;
+    }
+
+    internal static byte[] ReadFile(string path)
+    {
         try
         {
             // Looked at before it is opened: a FIFO would hold up the start, a device never ends.
             FileKind kind = DataFile.KindOf(path);
             if (kind is not (FileKind.Regular or FileKind.Missing))
                 throw new LevelFormatException(path, null, $"cannot be read: it is {DataFile.Describe(kind)}, not a regular file");
-            if (!DataFile.TryRead(path, MaxFileBytes, out bytes))
+            if (!DataFile.TryRead(path, MaxFileBytes, out byte[] bytes))
                 throw new LevelFormatException(path, null, $"cannot be read: it is larger than {DataFile.Size(MaxFileBytes)}");
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or SecurityException)
         {
             throw new LevelFormatException(path, null, $"cannot be read: {e.Message}");
         }
-        return Parse(bytes, path);
     }
 
-    /// <summary>Reads a level from text; <paramref name="path"/> names it in messages and gives its id.</summary>
-    /// <exception cref="LevelFormatException">The text is not JSON or breaks a rule of levels.</exception>
-    public static LevelDefinition Parse(string json, string path) => Parse(Encoding.UTF8.GetBytes(json), path);
-
-    private static LevelDefinition Parse(byte[] bytes, string path)
+    internal static JsonDocument Document(byte[] bytes, string path)
     {
         ReadOnlyMemory<byte> text = bytes;
         if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
         if (!Utf8.IsValid(text.Span)) throw NotUtf8(text.Span, path);
-
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, LevelJson.DocumentOptions);
+            return JsonDocument.Parse(text, LevelJson.DocumentOptions);
         }
         catch (JsonException e)
         {
             string place = e.LineNumber is { } line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "$";
             throw new LevelFormatException(path, place, $"expected JSON text: {JsonText.Reason(e)}");
         }
+    }
 
-        using (document)
+    internal static void CheckShape(JsonElement root, string path)
+    {
+        if (LevelSchema.Check(root) is { } shape) throw new LevelFormatException(path, shape.Place, shape.What);
+    }
+
+    internal static LevelDefinition Deserialise(JsonElement root, string path)
+    {
+        LevelDefinition? level;
+        try
         {
-            if (LevelSchema.Check(document.RootElement) is { } shape) throw new LevelFormatException(path, shape.Place, shape.What);
-
-            LevelDefinition? level;
-            try
-            {
-                level = document.RootElement.Deserialize<LevelDefinition>(LevelJson.SerializerOptions);
-            }
-            catch (JsonException e)
-            {
-                throw new LevelFormatException(path, e.Path ?? "$", JsonText.Reason(e));
-            }
-            if (level is null) throw new LevelFormatException(path, "$", "expected a level object, found null");
-
-            level = level with { Id = Path.GetFileNameWithoutExtension(path), SourcePath = path };
-            if (LevelValidator.FirstProblem(level) is { } rule) throw new LevelFormatException(path, rule.Place, rule.What);
-            return level;
+            level = root.Deserialize<LevelDefinition>(LevelJson.SerializerOptions);
         }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException(path, e.Path ?? "$", JsonText.Reason(e));
+        }
+        if (level is null) throw new LevelFormatException(path, "$", "expected a level object, found null");
+        return level with { Id = Path.GetFileNameWithoutExtension(path), SourcePath = path };
+    }
+
+    internal static void Validate(LevelDefinition level, string path)
+    {
+        if (LevelValidator.FirstProblem(level) is { } rule) throw new LevelFormatException(path, rule.Place, rule.What);
     }
 
     // The reader takes any bytes inside a string and only fails when asked for the text.
