@@ -168,6 +168,21 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void What_a_file_leaves_out_keeps_its_usual_value()
+    {
+        using var folder = new TempFolder();
+        LevelDefinition shed = LevelLoader.Load(folder.Write("shed.json", LevelFixture.Shed));
+        DoorwayDefinition door = shed.Walls[0].Doorways[0];
+
+        Assert.Equal(new LevelStyle(), shed.Style);
+        Assert.Equal(new LampDefinition(), shed.Rooms[0].Light);
+        Assert.Equal((0.9f, 2.1f, true), (door.Width, door.Height, door.Frame));
+        Assert.Equal(new DoorLeafDefinition { OpenDuration = 0.8f }, door.Leaf);
+        Assert.Equal(new DoorSideDefinition { B1 = new Vector2(-1.2f, 1.6f) }, door.Squad.Positive);
+        Assert.Equal(new DoorSideDefinition(), door.Squad.Negative);
+    }
+
+    [Fact]
     public void A_level_counts_its_objectives_and_escorts_from_what_it_places()
     {
         JsonNode shed = LevelFixture.ShedNode();
