@@ -68,19 +68,7 @@ public sealed class PreferenceStore
             return fromEnvironment;
         }
 
-        var configHome = environment("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(configHome) || !IOPath.IsPathRooted(configHome))
-        {
-            var home = environment("HOME");
-            if (string.IsNullOrEmpty(home))
-            {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            }
-
-            configHome = IOPath.Combine(home, ".config");
-        }
-
-        return IOPath.Combine(configHome, "stackline", "prefs.json");
+        return IOPath.Combine(UserFolder.Base(environment, "XDG_CONFIG_HOME", ".config"), "stackline", "prefs.json");
     }
 
     /// <summary><see cref="DefaultPath(string?, Func{string, string?})"/> on this process's environment.</summary>
