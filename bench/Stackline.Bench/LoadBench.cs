@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Stackline.Engine.Files;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Navigation;
 using Stackline.Game.Content.Levels;
@@ -78,6 +79,7 @@ internal static class LoadBench
         var times = new double[Phases.Length];
         // The world stands before the files are read, as in the game.
         using var host = new HeadlessHost(seed: 1);
+        host.World.Navigation.Baker = new NavBakeCache(CacheFolder.Default(), NavMeshBaker.Bake).Bake;
         long mark = Stopwatch.GetTimestamp();
         double Lap()
         {

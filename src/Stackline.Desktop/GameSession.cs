@@ -1,4 +1,6 @@
+using Stackline.Engine.Files;
 using Stackline.Engine.Input;
+using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Game.Content.Scenario;
@@ -24,8 +26,11 @@ internal sealed class GameSession
 
     public ScenarioInput? Scenario { get; }
 
-    /// <summary>Sets the game up; on a bad level id, level file or script says why and gives null.</summary>
-    public static GameSession? Start(World world, LaunchOptions options, IInputSource? windowInput, Logger log)
+    /// <summary>
+    /// Sets the game up; on a bad level id, level file or script says why and gives null. A level's
+    /// walkable area, once baked, is kept in <paramref name="cache"/> for the next start.
+    /// </summary>
+    public static GameSession? Start(World world, LaunchOptions options, IInputSource? windowInput, CacheFolder cache, Logger log)
     {
         ScenarioScript? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -41,6 +46,7 @@ internal sealed class GameSession
             }
         }
 
+        world.Navigation.Baker = new NavBakeCache(cache, NavMeshBaker.Bake).Bake;
         GameLevels levels = GameScenes.RegisterAll(world, options.Loadout);
         foreach ((string refused, string why) in levels.Refused)
             if (refused != options.Level) log.Warn(why);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Stackline.Engine.Files;
 using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
@@ -19,7 +20,7 @@ internal static class WindowRunner
     private const int Width = 1280;
     private const int Height = 720;
 
-    public static int Run(LaunchOptions options, string prefsPath, Logger log)
+    public static int Run(LaunchOptions options, string prefsPath, CacheFolder cache, Logger log)
     {
         static void CannotOpen(string why) => Console.Error.WriteLine($"stackline: cannot open a window: {why} (use --headless to run without one)");
         if (!WindowStart.Open(Width, Height, "Stackline", ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow, CannotOpen)) return 1;
@@ -35,7 +36,7 @@ internal static class WindowRunner
         {
             // Set before the first scene, so nothing it plays is cut by the switch.
             if (mixer is not null) world.Audio.Mixer = mixer;
-            GameSession? session = GameSession.Start(world, options, input, log);
+            GameSession? session = GameSession.Start(world, options, input, cache, log);
             exitCode = session is null ? 2 : Loop(world, input, mixer, options, log);
             if (session is not null && !session.Finish(log) && exitCode == 0) exitCode = 1;
         }

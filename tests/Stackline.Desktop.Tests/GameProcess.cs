@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Stackline.Desktop.Tests;
 
-/// <summary>The real program, started as a player would start it; it must exit within two minutes.</summary>
+/// <summary>
+/// The real program, started as a player would start it, with a cache of its own that goes when
+/// it exits; it must exit within two minutes.
+/// </summary>
 internal static class GameProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -23,6 +26,8 @@ internal static class GameProcess
         foreach ((string name, string value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(program);
         foreach (string arg in args) start.ArgumentList.Add(arg);
+        using var cache = new TempFolder();
+        start.Environment["STACKLINE_CACHE"] = cache.Path;
         using Process game = Process.Start(start)!;
         // Both streams drain at once: a game blocked on a full pipe we are not reading would never exit.
         Task<string> errors = game.StandardError.ReadToEndAsync();

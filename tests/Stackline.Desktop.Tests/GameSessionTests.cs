@@ -1,3 +1,4 @@
+using Stackline.Engine.Files;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
 using Stackline.Engine.Services;
@@ -19,7 +20,7 @@ public sealed class GameSessionTests
         using var host = new HeadlessHost(prefsPath: folder.File("prefs.json"), log: log);
         var options = new LaunchOptions { ScriptPath = script ? folder.Write("walk.jsonl", """{"t": 0.5, "stick": [0, 1], "for": 1}""") : null };
 
-        Assert.NotNull(GameSession.Start(host.World, options, window ? new ScriptedInput() : null, log));
+        Assert.NotNull(GameSession.Start(host.World, options, window ? new ScriptedInput() : null, new CacheFolder(folder.File("cache")), log));
         Assert.Equal(mouseLook, host.World.Ui.MouseLook);
     }
 }
