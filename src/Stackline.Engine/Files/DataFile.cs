@@ -68,24 +68,35 @@ public static class DataFile
     {
         bytes = [];
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-        if (stream.CanSeek && stream.Length > limit)
+        var size = stream.CanSeek ? stream.Length : 0;
+        if (size > limit)
         {
             return false;
         }
 
-        using var content = new MemoryStream();
+        // Read whole at the size the file tells (a cache entry runs to megabytes), then on in
+        // chunks: it may have grown since, or be one that tells no size at all.
+        var whole = new byte[size];
+        var filled = stream.ReadAtLeast(whole, whole.Length, throwOnEndOfStream: false);
+        if (filled < whole.Length)
+        {
+            bytes = whole[..filled];
+            return true;
+        }
+
+        using var rest = new MemoryStream();
         var chunk = new byte[64 * 1024];
         int read;
-        while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1L - content.Length))) > 0)
+        while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1L - filled - rest.Length))) > 0)
         {
-            content.Write(chunk, 0, read);
-            if (content.Length > limit)
+            rest.Write(chunk, 0, read);
+            if (filled + rest.Length > limit)
             {
                 return false;
             }
         }
 
-        bytes = content.ToArray();
+        bytes = rest.Length == 0 ? whole : [.. whole, .. rest.ToArray()];
         return true;
     }
 

@@ -60,6 +60,18 @@ public sealed class DataFileTests : IDisposable
         Assert.Equal(read ? size : 0, bytes.Length);
     }
 
+    // Files under /proc tell a size of 0 and hold text all the same.
+    [Theory]
+    [InlineData(1 << 20, true)]
+    [InlineData(10, false)]
+    public void AFileThatTellsNoSizeIsReadAsItComesUpToTheLimit(int limit, bool read)
+    {
+        Assert.Equal(FileKind.Regular, DataFile.KindOf("/proc/self/status"));
+
+        Assert.Equal(read, DataFile.TryRead("/proc/self/status", limit, out byte[] bytes));
+        Assert.Equal(read, System.Text.Encoding.ASCII.GetString(bytes).StartsWith("Name:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task AStreamWithoutEndIsCutOneBytePastTheLimit()
     {
