@@ -37,7 +37,7 @@ internal static class LevelJson
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new Vector2JsonConverter());
         options.Converters.Add(new ColorJsonConverter());
-        options.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false));
+        options.Converters.Add(new LevelEnumConverterFactory());
         options.MakeReadOnly();
         return options;
     }
