@@ -5,18 +5,28 @@ namespace Stackline.Engine.Files;
 /// the next start need not. An entry is named by the hex of a hash of what it was made from, and is
 /// written aside and renamed into place, so a reader finds a whole entry or none. A cache never
 /// stands in the way: an entry that is not a regular file, is too large or cannot be read is a
-/// miss and is left as it is, and a write that fails is dropped.
+/// miss and is left as it is, and a write that fails is dropped. Entries made for what is no longer
+/// asked for (a level edited, a new build of the game) are let go oldest first once all of them
+/// together pass <see cref="MaxBytes"/>.
 /// </summary>
 public sealed class CacheFolder
 {
-    public CacheFolder(string path)
+    /// <summary>What the entries may take together unless told otherwise.</summary>
+    public const long DefaultMaxBytes = 256L << 20;
+
+    public CacheFolder(string path, long maxBytes = DefaultMaxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         Path = path;
+        MaxBytes = maxBytes;
     }
 
     /// <summary>The folder; made when the first entry is written.</summary>
     public string Path { get; }
+
+    /// <summary>Past this many bytes of entries, writing one lets the oldest others go.</summary>
+    public long MaxBytes { get; }
 
     /// <summary>
     /// Where the game keeps its cache, first match wins: <c>STACKLINE_CACHE</c> (a folder),
@@ -73,14 +83,44 @@ public sealed class CacheFolder
             }
 
             File.Move(temp, path, overwrite: true);
-            return true;
         }
         catch (Exception e) when (IsDiskTrouble(e))
         {
             TryDelete(temp);
             return false;
         }
+
+        Trim(System.IO.Path.GetFileName(path));
+        return true;
     }
+
+    // Newest first, the entries that fit the budget stay; the one just written always does.
+    private void Trim(string written)
+    {
+        try
+        {
+            var entries = new DirectoryInfo(Path).EnumerateFiles()
+                .Where(f => IsEntryName(f.Name) && DataFile.KindOf(f.FullName, followLinks: false) == FileKind.Regular)
+                .OrderByDescending(f => f.Name == written)
+                .ThenByDescending(f => f.LastWriteTimeUtc);
+            var kept = 0L;
+            foreach (var entry in entries)
+            {
+                kept += entry.Length;
+                if (kept > MaxBytes && entry.Name != written)
+                {
+                    TryDelete(entry.FullName);
+                }
+            }
+        }
+        catch (Exception e) when (IsDiskTrouble(e))
+        {
+            // Too full a cache costs disk, nothing more; the next write tries again.
+        }
+    }
+
+    private static bool IsEntryName(string name) =>
+        name.Length > 0 && name.Length % 2 == 0 && name.All(char.IsAsciiHexDigitLower);
 
     private static void TryDelete(string path)
     {
@@ -90,7 +130,7 @@ public sealed class CacheFolder
         }
         catch (Exception e) when (IsDiskTrouble(e))
         {
-            // A stray temporary file is only ever ignored.
+            // What cannot be deleted stays; a stray file in the cache is only ever passed over.
         }
     }
 

@@ -44,6 +44,24 @@ public sealed class CacheFolderTests : IDisposable
         Assert.False(cache.TryRead(Key, 4, out _));
     }
 
+    [Fact]
+    public void Past_its_budget_a_write_lets_the_entries_written_longest_ago_go_and_nothing_else()
+    {
+        var cache = new CacheFolder(_folder.File("cache"), maxBytes: 12);
+        foreach ((byte key, int day) in new (byte, int)[] { (1, 3), (2, 1), (3, 2) })
+        {
+            Assert.True(cache.TryWrite([key], "four"u8));
+            File.SetLastWriteTimeUtc(cache.EntryPath([key]), new DateTime(2001, 1, day, 0, 0, 0, DateTimeKind.Utc));
+        }
+        string notes = _folder.Write("cache/notes", "not an entry, however old");
+        File.SetLastWriteTimeUtc(notes, new DateTime(1990, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Directory.CreateDirectory(cache.EntryPath([5]));
+
+        Assert.True(cache.TryWrite([4], "four"u8));
+
+        Assert.Equal(["01", "03", "04", "05", "notes"], Directory.GetFileSystemEntries(cache.Path).Select(Path.GetFileName).Order());
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
