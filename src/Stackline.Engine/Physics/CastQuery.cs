@@ -10,6 +10,9 @@ internal struct CastQuery
     public readonly float Radius;
     public readonly int Mask;
 
+    /// <summary>The tree bits of <see cref="Mask"/>: its layers, solid and trigger alike.</summary>
+    public readonly ulong Wanted;
+
     /// <summary>Shrinks to the best hit's distance, so farther branches are skipped.</summary>
     public float MaxDistance;
 
@@ -23,6 +26,7 @@ internal struct CastQuery
         Radius = radius;
         MaxDistance = maxDistance;
         Mask = mask;
+        Wanted = TreeMask.Any(mask);
     }
 
     public void Visit(Collider collider)

@@ -116,8 +116,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !IsFinite(origin)) return false;
         Broad.EnsureSynced();
         var query = new CastQuery(origin, direction / length, radius, maxDistance, layerMask);
-        Broad.Solids.Cast(ref query);
-        Broad.Triggers.Cast(ref query);
+        Broad.Cast(ref query);
         if (query.Collider is null) return false;
         hit = new RaycastHit(query.Hit.Point, query.Hit.Normal, query.Hit.Distance, query.Collider);
         return true;
@@ -130,8 +129,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!(radius >= 0f) || !IsFinite(center)) return false;
         Broad.EnsureSynced();
         var box = new Bounds(center, new Vector3(2f * radius));
-        Broad.Solids.Query(box, layerMask, _found);
-        Broad.Triggers.Query(box, layerMask, _found);
+        Broad.Query(box, TreeMask.Any(layerMask), _found);
         WorldShape probe = WorldShape.Sphere(center, radius);
         int kept = 0;
         for (int i = 0; i < _found.Count; i++)
