@@ -7,6 +7,9 @@ internal struct CastQuery
 {
     public readonly Vector3 Origin;
     public readonly Vector3 Direction;
+
+    /// <summary>1 / <see cref="Direction"/> per axis, for the slab tests of the trees' boxes.</summary>
+    public readonly Vector3 Inverse;
     public readonly float Radius;
     public readonly int Mask;
 
@@ -23,6 +26,7 @@ internal struct CastQuery
     {
         Origin = origin;
         Direction = direction;
+        Inverse = Bounds.InverseDirection(direction);
         Radius = radius;
         MaxDistance = maxDistance;
         Mask = mask;

@@ -190,7 +190,7 @@ internal sealed class WideTree
     {
         if (_waiting) Build();
         if (_nodeCount == 0) return;
-        Vector3 inverse = Bounds.InverseDirection(query.Direction);
+        Vector3 inverse = query.Inverse;
         Vector128<float> ox = Vector128.Create(query.Origin.X), oy = Vector128.Create(query.Origin.Y), oz = Vector128.Create(query.Origin.Z);
         Vector128<float> ix = Vector128.Create(inverse.X), iy = Vector128.Create(inverse.Y), iz = Vector128.Create(inverse.Z);
         Vector128<float> grow = Vector128.Create(query.Radius);
@@ -204,41 +204,53 @@ internal sealed class WideTree
             top--;
             if (enters[top] > query.MaxDistance) continue;
             int code = stack[top];
-            if (code < 0)
+            while (true)
             {
-                query.Visit(_items[~code]!);
-                continue;
-            }
-
-            // Where the ray enters and leaves each lane's box grown by the radius (the slab test).
-            ref float b = ref NodeBoxes(code);
-            Vector128<float> x1 = (Vector128.LoadUnsafe(ref b, 0) - grow - ox) * ix, x2 = (Vector128.LoadUnsafe(ref b, 12) + grow - ox) * ix;
-            Vector128<float> y1 = (Vector128.LoadUnsafe(ref b, 4) - grow - oy) * iy, y2 = (Vector128.LoadUnsafe(ref b, 16) + grow - oy) * iy;
-            Vector128<float> z1 = (Vector128.LoadUnsafe(ref b, 8) - grow - oz) * iz, z2 = (Vector128.LoadUnsafe(ref b, 20) + grow - oz) * iz;
-            Vector128<float> near = Vector128.MaxNative(
-                Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
-                Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
-            Vector128<float> far = Vector128.MinNative(
-                Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
-                Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(query.MaxDistance)));
-            int lanes = (int)Vector128.LessThanOrEqual(near, far).ExtractMostSignificantBits() & WantedLanes(code, query.Wanted);
-
-            // Pushed in order of entry, the farthest deepest, so the nearest comes off first.
-            int first = top;
-            while (lanes != 0)
-            {
-                int lane = BitOperations.TrailingZeroCount(lanes);
-                lanes &= lanes - 1;
-                float enter = near.GetElement(lane);
-                int child = _children[(code * Lanes) + lane];
-                int j = top++;
-                for (; j > first && enters[j - 1] < enter; j--)
+                if (code < 0)
                 {
-                    enters[j] = enters[j - 1];
-                    stack[j] = stack[j - 1];
+                    query.Visit(_items[~code]!);
+                    break;
                 }
-                enters[j] = enter;
-                stack[j] = child;
+
+                // Where the ray enters and leaves each lane's box grown by the radius (the slab test).
+                ref float b = ref NodeBoxes(code);
+                Vector128<float> x1 = (Vector128.LoadUnsafe(ref b, 0) - grow - ox) * ix, x2 = (Vector128.LoadUnsafe(ref b, 12) + grow - ox) * ix;
+                Vector128<float> y1 = (Vector128.LoadUnsafe(ref b, 4) - grow - oy) * iy, y2 = (Vector128.LoadUnsafe(ref b, 16) + grow - oy) * iy;
+                Vector128<float> z1 = (Vector128.LoadUnsafe(ref b, 8) - grow - oz) * iz, z2 = (Vector128.LoadUnsafe(ref b, 20) + grow - oz) * iz;
+                Vector128<float> near = Vector128.MaxNative(
+                    Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
+                    Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
+                Vector128<float> far = Vector128.MinNative(
+                    Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
+                    Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(query.MaxDistance)));
+                int lanes = (int)Vector128.LessThanOrEqual(near, far).ExtractMostSignificantBits() & WantedLanes(code, query.Wanted);
+                if (lanes == 0) break;
+
+                // One lane: straight down into it, it is within reach.
+                if ((lanes & (lanes - 1)) == 0)
+                {
+                    code = _children[(code * Lanes) + BitOperations.TrailingZeroCount(lanes)];
+                    continue;
+                }
+
+                // Pushed in order of entry, the farthest deepest, so the nearest comes off first.
+                int first = top;
+                while (lanes != 0)
+                {
+                    int lane = BitOperations.TrailingZeroCount(lanes);
+                    lanes &= lanes - 1;
+                    float enter = near.GetElement(lane);
+                    int child = _children[(code * Lanes) + lane];
+                    int j = top++;
+                    for (; j > first && enters[j - 1] < enter; j--)
+                    {
+                        enters[j] = enters[j - 1];
+                        stack[j] = stack[j - 1];
+                    }
+                    enters[j] = enter;
+                    stack[j] = child;
+                }
+                break;
             }
         }
     }
