@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Maths;
@@ -90,11 +91,31 @@ internal static class PhysicsBench
             for (int i = 0; i < n; i++) physics.OverlapSphere(origins[i & 1023], 2f, buffer, all);
         }
 
+        void EveryQuery(int n)
+        {
+            Rays(n);
+            Shots(n);
+            Probes(n);
+            SphereCasts(n);
+            SightLines(n);
+            SensorScans(n);
+            NearbyOverlaps(n);
+        }
+
         void Measured(string label, int n, Action<int> work) => Measure.Report(label, n, k =>
         {
             frame.Work = () => work(k);
             host.Step();
         });
+
+        // The JIT keeps tiering the queries up (with profile-guided inlining) for a while after
+        // they first run; let it finish, so the rows below time the game's steady state.
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed.TotalSeconds < 2)
+        {
+            frame.Work = () => EveryQuery(1000);
+            host.Step();
+        }
 
         Measured("ray cast, up to 100 m", 200_000, Rays);
         Measured("ray cast, up to 100 m, no trigger layers", 200_000, Shots);
@@ -107,21 +128,8 @@ internal static class PhysicsBench
         long bytes = 0;
         frame.Work = () =>
         {
-            Rays(1000);
-            Shots(1000);
-            Probes(1000);
-            SphereCasts(1000);
-            SightLines(1000);
-            SensorScans(1000);
-            NearbyOverlaps(1000);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Rays(50_000);
-            Shots(50_000);
-            Probes(50_000);
-            SphereCasts(50_000);
-            SightLines(50_000);
-            SensorScans(50_000);
-            NearbyOverlaps(50_000);
+            EveryQuery(50_000);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         };
         host.Step();
