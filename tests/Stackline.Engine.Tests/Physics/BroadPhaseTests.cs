@@ -15,8 +15,7 @@ public sealed class BroadPhaseTests
         using var host = new HeadlessHost();
         World w = host.World;
         var random = new Random(7);
-        var colliders = new List<Collider>();
-        for (int i = 0; i < 300; i++) colliders.Add(RandomCollider(w, random, i));
+        List<Collider> colliders = RandomColliders(w, random, 300);
         Compare(w, colliders, random);
 
         // Move, turn, resize, switch layers, disable and destroy a share of them, then look again.
@@ -97,8 +96,7 @@ public sealed class BroadPhaseTests
         using var host = new HeadlessHost();
         World w = host.World;
         var random = new Random(11);
-        var colliders = new List<Collider>();
-        for (int i = 0; i < 400; i++) colliders.Add(RandomCollider(w, random, i));
+        List<Collider> colliders = RandomColliders(w, random, 400);
 
         // Triggers on layers of their own, as levels put them, so some masks want none of them.
         foreach (Collider c in colliders.Where(c => c.IsTrigger)) c.GameObject.Layer = 4 + random.Next(2);
@@ -171,6 +169,8 @@ public sealed class BroadPhaseTests
             Assert.Equal(best.Normal, hit.Normal);
         }
     }
+
+    private static List<Collider> RandomColliders(World w, Random random, int count) => [.. Enumerable.Range(0, count).Select(i => RandomCollider(w, random, i))];
 
     private static Collider RandomCollider(World w, Random random, int index)
     {
