@@ -16,13 +16,16 @@ internal struct CastQuery
     /// <summary>The tree bits of <see cref="Mask"/>: its layers, solid and trigger alike.</summary>
     public readonly ulong Wanted;
 
-    /// <summary>Shrinks to the best hit's distance, so farther branches are skipped.</summary>
+    /// <summary>False when any hit will do: the first one found ends the walk.</summary>
+    public readonly bool Nearest;
+
+    /// <summary>Shrinks to the best hit's distance, so farther branches are skipped; below zero, every branch is.</summary>
     public float MaxDistance;
 
     public Collider? Collider;
     public CastHit Hit;
 
-    public CastQuery(Vector3 origin, Vector3 direction, float radius, float maxDistance, int mask)
+    public CastQuery(Vector3 origin, Vector3 direction, float radius, float maxDistance, int mask, bool nearest)
     {
         Origin = origin;
         Direction = direction;
@@ -31,6 +34,7 @@ internal struct CastQuery
         MaxDistance = maxDistance;
         Mask = mask;
         Wanted = TreeMask.Any(mask);
+        Nearest = nearest;
     }
 
     public void Visit(Collider collider)
@@ -40,6 +44,6 @@ internal struct CastQuery
         if (Collider is not null && hit.Rank >= Hit.Rank) return;
         Collider = collider;
         Hit = hit;
-        MaxDistance = hit.Distance;
+        MaxDistance = Nearest ? hit.Distance : -1f;
     }
 }

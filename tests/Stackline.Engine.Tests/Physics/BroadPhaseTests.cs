@@ -163,6 +163,7 @@ public sealed class BroadPhaseTests
             // The world makes the direction a unit one itself; so does the loop, to the last bit.
             (Collider? expected, CastHit best) = Nearest(colliders, origin, direction / direction.Length(), radius, mask);
             Assert.Equal(expected, struck ? hit.Collider : null);
+            if (radius == 0f) Assert.Equal(struck, w.Physics.Raycast(origin, direction, 40f, mask));
             if (!struck) continue;
             Assert.Equal(best.Distance, hit.Distance, 4);
             Assert.Equal(best.Point, hit.Point);
