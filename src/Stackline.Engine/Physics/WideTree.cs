@@ -6,9 +6,9 @@ using System.Runtime.Intrinsics;
 namespace Stackline.Engine.Physics;
 
 /// <summary>
-/// A bounding-volume tree over colliders with four children to a node and their boxes side by
-/// side, so one step tests all four at once; flat arrays, built top-down by binned surface-area
-/// splits. Between builds it is only patched: a leaf that leaves is switched off, a leaf that moves
+/// A bounding-volume tree over colliders with eight children to a node and their boxes side by
+/// side, so one step tests all eight at once (one AVX register a coordinate); flat arrays, built
+/// top-down by binned surface-area splits. Between builds it is only patched: a leaf that leaves is switched off, a leaf that moves
 /// widens the boxes above it, and a leaf that comes waits for the next build, which the next query
 /// makes. Each node also keeps the bits (<see cref="TreeMask"/>) found below it, so a query for the
 /// characters' layer skips the walls altogether. The tree keeps each collider's
@@ -16,9 +16,10 @@ namespace Stackline.Engine.Physics;
 /// </summary>
 internal sealed class WideTree
 {
-    private const int Lanes = 4;
+    // One lane per float of a 256-bit vector.
+    private const int Lanes = 8;
 
-    // Per node: the lanes' min x, min y, min z, max x, max y, max z, four floats each.
+    // Per node: the lanes' min x, min y, min z, max x, max y, max z, one float a lane each.
     private const int BoxFloats = 6 * Lanes;
     private const int Bins = 16;
 
@@ -148,8 +149,8 @@ internal sealed class WideTree
         }
         int depth = BuildNode(0, count, -1);
 
-        // A step pops one entry and pushes up to four.
-        int stack = (3 * depth) + 1;
+        // A step pops one entry and pushes up to one per lane.
+        int stack = ((Lanes - 1) * depth) + 1;
         if (_stack.Length < stack)
         {
             _stack = new int[stack];
@@ -162,18 +163,18 @@ internal sealed class WideTree
     {
         if (_waiting) Build();
         if (_nodeCount == 0) return;
-        Vector128<float> minX = Vector128.Create(box.Min.X), minY = Vector128.Create(box.Min.Y), minZ = Vector128.Create(box.Min.Z);
-        Vector128<float> maxX = Vector128.Create(box.Max.X), maxY = Vector128.Create(box.Max.Y), maxZ = Vector128.Create(box.Max.Z);
+        Vector256<float> minX = Vector256.Create(box.Min.X), minY = Vector256.Create(box.Min.Y), minZ = Vector256.Create(box.Min.Z);
+        Vector256<float> maxX = Vector256.Create(box.Max.X), maxY = Vector256.Create(box.Max.Y), maxZ = Vector256.Create(box.Max.Z);
         int top = 0;
         _stack[top++] = 0;
         while (top > 0)
         {
             int node = _stack[--top];
             ref float b = ref NodeBoxes(node);
-            Vector128<float> meets =
-                Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref b, 0), maxX) & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref b, 4), maxY) &
-                Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref b, 8), maxZ) & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref b, 12), minX) &
-                Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref b, 16), minY) & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref b, 20), minZ);
+            Vector256<float> meets =
+                Vector256.LessThanOrEqual(Row(ref b, 0), maxX) & Vector256.LessThanOrEqual(Row(ref b, 1), maxY) &
+                Vector256.LessThanOrEqual(Row(ref b, 2), maxZ) & Vector256.GreaterThanOrEqual(Row(ref b, 3), minX) &
+                Vector256.GreaterThanOrEqual(Row(ref b, 4), minY) & Vector256.GreaterThanOrEqual(Row(ref b, 5), minZ);
             int lanes = (int)meets.ExtractMostSignificantBits() & WantedLanes(node, wanted);
             while (lanes != 0)
             {
@@ -191,9 +192,9 @@ internal sealed class WideTree
         if (_waiting) Build();
         if (_nodeCount == 0) return;
         Vector3 inverse = query.Inverse;
-        Vector128<float> ox = Vector128.Create(query.Origin.X), oy = Vector128.Create(query.Origin.Y), oz = Vector128.Create(query.Origin.Z);
-        Vector128<float> ix = Vector128.Create(inverse.X), iy = Vector128.Create(inverse.Y), iz = Vector128.Create(inverse.Z);
-        Vector128<float> grow = Vector128.Create(query.Radius);
+        Vector256<float> ox = Vector256.Create(query.Origin.X), oy = Vector256.Create(query.Origin.Y), oz = Vector256.Create(query.Origin.Z);
+        Vector256<float> ix = Vector256.Create(inverse.X), iy = Vector256.Create(inverse.Y), iz = Vector256.Create(inverse.Z);
+        Vector256<float> grow = Vector256.Create(query.Radius);
         int[] stack = _stack;
         float[] enters = _stackEnter;
         int top = 0;
@@ -214,16 +215,16 @@ internal sealed class WideTree
 
                 // Where the ray enters and leaves each lane's box grown by the radius (the slab test).
                 ref float b = ref NodeBoxes(code);
-                Vector128<float> x1 = (Vector128.LoadUnsafe(ref b, 0) - grow - ox) * ix, x2 = (Vector128.LoadUnsafe(ref b, 12) + grow - ox) * ix;
-                Vector128<float> y1 = (Vector128.LoadUnsafe(ref b, 4) - grow - oy) * iy, y2 = (Vector128.LoadUnsafe(ref b, 16) + grow - oy) * iy;
-                Vector128<float> z1 = (Vector128.LoadUnsafe(ref b, 8) - grow - oz) * iz, z2 = (Vector128.LoadUnsafe(ref b, 20) + grow - oz) * iz;
-                Vector128<float> near = Vector128.MaxNative(
-                    Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
-                    Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
-                Vector128<float> far = Vector128.MinNative(
-                    Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
-                    Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(query.MaxDistance)));
-                int lanes = (int)Vector128.LessThanOrEqual(near, far).ExtractMostSignificantBits() & WantedLanes(code, query.Wanted);
+                Vector256<float> x1 = (Row(ref b, 0) - grow - ox) * ix, x2 = (Row(ref b, 3) + grow - ox) * ix;
+                Vector256<float> y1 = (Row(ref b, 1) - grow - oy) * iy, y2 = (Row(ref b, 4) + grow - oy) * iy;
+                Vector256<float> z1 = (Row(ref b, 2) - grow - oz) * iz, z2 = (Row(ref b, 5) + grow - oz) * iz;
+                Vector256<float> near = Vector256.MaxNative(
+                    Vector256.MaxNative(Vector256.MinNative(x1, x2), Vector256.MinNative(y1, y2)),
+                    Vector256.MaxNative(Vector256.MinNative(z1, z2), Vector256<float>.Zero));
+                Vector256<float> far = Vector256.MinNative(
+                    Vector256.MinNative(Vector256.MaxNative(x1, x2), Vector256.MaxNative(y1, y2)),
+                    Vector256.MinNative(Vector256.MaxNative(z1, z2), Vector256.Create(query.MaxDistance)));
+                int lanes = (int)Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits() & WantedLanes(code, query.Wanted);
                 if (lanes == 0) break;
 
                 // One lane: straight down into it, it is within reach.
@@ -255,18 +256,21 @@ internal sealed class WideTree
         }
     }
 
+    /// <summary>One row of a node's boxes (min x, y, z, then max x, y, z), across its lanes.</summary>
+    private static Vector256<float> Row(ref float boxes, int row) => Vector256.LoadUnsafe(ref boxes, (nuint)(row * Lanes));
+
     private ref float NodeBoxes(int node) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_boxes), node * BoxFloats);
 
     /// <summary>One bit per lane that holds a bit of <paramref name="wanted"/>.</summary>
     private int WantedLanes(int node, ulong wanted)
     {
         ref ulong masks = ref MemoryMarshal.GetArrayDataReference(_masks);
-        Vector128<ulong> want = Vector128.Create(wanted);
-        Vector128<ulong> low = Vector128.LoadUnsafe(ref masks, (nuint)(node * Lanes)) & want;
-        Vector128<ulong> high = Vector128.LoadUnsafe(ref masks, (nuint)((node * Lanes) + 2)) & want;
-        uint none = Vector128.Equals(low, Vector128<ulong>.Zero).ExtractMostSignificantBits()
-            | (Vector128.Equals(high, Vector128<ulong>.Zero).ExtractMostSignificantBits() << 2);
-        return (int)~none & 0xF;
+        Vector256<ulong> want = Vector256.Create(wanted);
+        Vector256<ulong> low = Vector256.LoadUnsafe(ref masks, (nuint)(node * Lanes)) & want;
+        Vector256<ulong> high = Vector256.LoadUnsafe(ref masks, (nuint)((node * Lanes) + 4)) & want;
+        uint none = Vector256.Equals(low, Vector256<ulong>.Zero).ExtractMostSignificantBits()
+            | (Vector256.Equals(high, Vector256<ulong>.Zero).ExtractMostSignificantBits() << 4);
+        return (int)~none & 0xFF;
     }
 
     /// <summary>Makes a node over the leaves _order[start..end) held by <paramref name="parentLane"/>; returns how many node levels it heads.</summary>
@@ -280,7 +284,7 @@ internal sealed class WideTree
         ends[0] = end;
         int groups = 1;
 
-        // Split the widest group that has more than one leaf until there are four.
+        // Split the widest group that has more than one leaf until there is one a lane.
         while (groups < Lanes)
         {
             int widest = -1;
@@ -334,19 +338,19 @@ internal sealed class WideTree
     {
         int b = ((slot / Lanes) * BoxFloats) + (slot % Lanes);
         return Bounds.FromMinMax(
-            new Vector3(_boxes[b], _boxes[b + 4], _boxes[b + 8]),
-            new Vector3(_boxes[b + 12], _boxes[b + 16], _boxes[b + 20]));
+            new Vector3(_boxes[b], _boxes[b + Lanes], _boxes[b + (2 * Lanes)]),
+            new Vector3(_boxes[b + (3 * Lanes)], _boxes[b + (4 * Lanes)], _boxes[b + (5 * Lanes)]));
     }
 
     private void SetLane(int slot, Bounds box, ulong mask)
     {
         int b = ((slot / Lanes) * BoxFloats) + (slot % Lanes);
         _boxes[b] = box.Min.X;
-        _boxes[b + 4] = box.Min.Y;
-        _boxes[b + 8] = box.Min.Z;
-        _boxes[b + 12] = box.Max.X;
-        _boxes[b + 16] = box.Max.Y;
-        _boxes[b + 20] = box.Max.Z;
+        _boxes[b + Lanes] = box.Min.Y;
+        _boxes[b + (2 * Lanes)] = box.Min.Z;
+        _boxes[b + (3 * Lanes)] = box.Max.X;
+        _boxes[b + (4 * Lanes)] = box.Max.Y;
+        _boxes[b + (5 * Lanes)] = box.Max.Z;
         _masks[slot] = mask;
     }
 
