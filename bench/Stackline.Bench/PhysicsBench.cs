@@ -110,8 +110,8 @@ internal static class PhysicsBench
 
         // The JIT keeps tiering the queries up (with profile-guided inlining) for a while after
         // they first run; let it finish, so the rows below time the game's steady state.
-        var warming = Stopwatch.StartNew();
-        while (warming.Elapsed.TotalSeconds < 2)
+        long warming = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warming).TotalSeconds < 2)
         {
             frame.Work = () => EveryQuery(1000);
             host.Step();
