@@ -64,23 +64,7 @@ public readonly record struct Bounds
         }
     }
 
-    /// <summary>
-    /// Where a ray from <paramref name="origin"/> enters this box grown by <paramref name="grow"/>,
-    /// if it does so before <paramref name="maxDistance"/>. <paramref name="inverseDirection"/> holds
-    /// 1 / direction per axis, with huge finite values standing in for division by zero.
-    /// </summary>
-    internal bool RayEnter(Vector3 origin, Vector3 inverseDirection, float grow, float maxDistance, out float enter)
-    {
-        Vector3 g = new(grow);
-        Vector3 t1 = (Min - g - origin) * inverseDirection;
-        Vector3 t2 = (Max + g - origin) * inverseDirection;
-        Vector3 near = Vector3.Min(t1, t2);
-        Vector3 far = Vector3.Max(t1, t2);
-        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
-        return enter <= exit;
-    }
-
+    /// <summary>1 / direction per axis, with huge finite values standing in for division by zero.</summary>
     internal static Vector3 InverseDirection(Vector3 direction) => new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
 
     private static float Inverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : (d < 0f ? -1e30f : 1e30f);
