@@ -3,22 +3,24 @@ namespace Stackline.Bench;
 /// <summary>Benchmark programs; each prints its figures. Run with: dotnet run -c Release --project bench/Stackline.Bench -- NAME</summary>
 internal static class Program
 {
-    private static readonly Dictionary<string, Action> Benchmarks = new()
+    // Each takes what follows its name on the command line.
+    private static readonly Dictionary<string, Action<string[]>> Benchmarks = new()
     {
-        ["frame"] = FrameLoopBench.Run,
-        ["render"] = RenderBench.Run,
-        ["physics"] = PhysicsBench.Run,
-        ["navigation"] = NavigationBench.Run,
+        ["frame"] = _ => FrameLoopBench.Run(),
+        ["render"] = _ => RenderBench.Run(),
+        ["house"] = HouseViewBench.Run,
+        ["physics"] = _ => PhysicsBench.Run(),
+        ["navigation"] = _ => NavigationBench.Run(),
     };
 
     private static int Main(string[] args)
     {
-        if (args.Length != 1 || !Benchmarks.TryGetValue(args[0], out Action? run))
+        if (args.Length < 1 || !Benchmarks.TryGetValue(args[0], out Action<string[]>? run))
         {
-            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)}");
+            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} (house [PICTURE-FOLDER])");
             return 2;
         }
-        run();
+        run(args[1..]);
         return 0;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Stackline.Desktop;
 using Stackline.Engine.Hosting;
@@ -42,7 +41,7 @@ internal static class RenderBench
         for (int r = 0; r < Rounds; r++)
         {
             // Alternate the two so a noisy neighbour hurts both alike.
-            game[r] = FramesPerSecond(() =>
+            game[r] = Measure.FramesPerSecond(Frames, () =>
             {
                 post.Begin(1280, 720);
                 Raylib.ClearBackground(renderer.Background(host.World));
@@ -52,7 +51,7 @@ internal static class RenderBench
                 post.Present(host.World);
                 Raylib.EndDrawing();
             });
-            loop[r] = FramesPerSecond(() =>
+            loop[r] = Measure.FramesPerSecond(Frames, () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
@@ -71,13 +70,5 @@ internal static class RenderBench
         Console.WriteLine($"bare loop (same merged meshes, same shader)           {b,10:F0} fps");
         Console.WriteLine($"game / bare                                           {g / b,10:F2}");
         Raylib.CloseWindow();
-    }
-
-    private static double FramesPerSecond(Action frame)
-    {
-        frame();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) frame();
-        return Frames / watch.Elapsed.TotalSeconds;
     }
 }

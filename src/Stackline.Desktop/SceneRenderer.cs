@@ -73,6 +73,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Lights the shader took this frame (for the frame read-out).</summary>
     public int LightsDrawn => _chosen.Count;
 
+    /// <summary>Draw calls the last frame submitted.</summary>
+    public int Draws { get; private set; }
+
+    /// <summary>Triangles the last frame submitted.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>The colour behind everything, from the level's lighting.</summary>
     public Color Background(World world) => Mirror.Colour((SceneLighting.Find(world) ?? _defaultLighting).Background);
 
@@ -81,6 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EngineCamera? eye = EngineCamera.FindMain(world);
         if (eye is null) return;
         Transform view = eye.Transform;
+        Draws = 0;
+        Triangles = 0;
 
         SetEnvironment(SceneLighting.Find(world) ?? _defaultLighting);
         SetLights(world.Lights, view.Position);
@@ -97,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 model = renderer.Mesh is null ? _shapeOffsets[(int)renderer.Shape] * renderer.Transform.LocalToWorld : renderer.Transform.LocalToWorld;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Mirror.Colour(renderer.Color);
             Raylib.SetShaderValue(_shader, _locEmissive, renderer.Emissive ? 1 : 0, ShaderUniformDataType.Int);
-            Raylib.DrawMesh(drawn, _material, Mirror.Model(model));
+            Submit(drawn, Mirror.Model(model));
         }
         Raylib.SetShaderValue(_shader, _locEmissive, 0, ShaderUniformDataType.Int);
         Raylib.EndMode3D();
@@ -117,6 +125,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.SetShaderValue(_shader, _locEmissive, 0, ShaderUniformDataType.Int);
         _batch.Draw(_material);
+        Draws += _batch.MeshCount;
+        Triangles += _batch.TriangleCount;
+    }
+
+    private void Submit(Mesh mesh, Matrix4x4 model)
+    {
+        Raylib.DrawMesh(mesh, _material, model);
+        Draws++;
+        Triangles += mesh.TriangleCount;
     }
 
     private void SetEnvironment(SceneLighting lighting)

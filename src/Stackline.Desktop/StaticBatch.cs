@@ -35,6 +35,8 @@ internal sealed class StaticBatch : IDisposable
 
     public int BoxCount { get; private set; }
 
+    public int TriangleCount => BoxCount * BoxIndices / 3;
+
     /// <summary>Replaces the merged meshes with the given boxes.</summary>
     public void Rebuild(IReadOnlyList<MeshRenderer> boxes)
     {

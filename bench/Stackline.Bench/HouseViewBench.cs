@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackline.Desktop;
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Maths;
+using Stackline.Engine.Scene;
+using Stackline.Engine.Services;
+using Stackline.Game.Doors;
+using Stackline.Game.Players;
+using Stackline.Game.Scenes;
+
+namespace Stackline.Bench;
+
+/// <summary>
+/// The House drawn from a few places the player stands: draw calls and triangles submitted, and
+/// the frame rate through the finishing pass, the median of several rounds taken in turn so a
+/// noisy neighbour hurts every place alike. Given a folder, it also saves each view there
+/// without the finishing pass, for comparing pictures between builds.
+/// </summary>
+internal static class HouseViewBench
+{
+    private const int Frames = 60;
+    private const int Rounds = 5;
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private sealed record Spot(string Name, Vector3 Feet, float Yaw, string? OpenDoor = null);
+
+    private static readonly Spot[] Spots =
+    [
+        new("hallway, the start", new(0f, 0f, 0.8f), 0f),
+        new("corridor, looking west", new(1f, 0f, 6.8f), -90f),
+        new("living room, looking east", new(-6f, 0f, 3f), 90f),
+        new("hallway, kitchen door open", new(-0.8f, 0f, 3.5f), 90f, "door-kitchen"),
+        new("garden, facing the house", new(-1.3f, -0.15f, -10.6f), 0f),
+    ];
+
+    public static void Run(string[] args)
+    {
+        string? pictures = args.Length > 0 ? args[0] : null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Stackline house views");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("house: no window (run under xvfb-run)");
+            return;
+        }
+        using var host = new HeadlessHost();
+        GameLevels levels = GameScenes.RegisterAll(host.World);
+        host.World.Scenes.Load(levels.BuildIndexOf("house"));
+        host.Step();
+        Player player = host.World.FindObjectOfType<Player>() ?? throw new InvalidOperationException("the House has no player");
+        if (!host.RunUntil(() => player.HasControls, 3f)) throw new InvalidOperationException("the fade-in never gave the controls");
+
+        using var renderer = new SceneRenderer();
+        using var post = new PostProcess();
+        var fps = new double[Spots.Length][];
+        var counts = new (int Draws, int Triangles)[Spots.Length];
+        for (int s = 0; s < Spots.Length; s++) fps[s] = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            for (int s = 0; s < Spots.Length; s++)
+            {
+                Stand(host.World, player, Spots[s]);
+                fps[s][r] = Measure.FramesPerSecond(Frames, () =>
+                {
+                    post.Begin(Width, Height);
+                    Raylib.ClearBackground(renderer.Background(host.World));
+                    renderer.Draw(host.World);
+                    PostProcess.End();
+                    Raylib.BeginDrawing();
+                    post.Present(host.World);
+                    Raylib.EndDrawing();
+                });
+                counts[s] = (renderer.Draws, renderer.Triangles);
+                if (r == 0 && pictures is not null) Picture(host.World, renderer, Path.Combine(pictures, $"house-{s + 1}.png"));
+            }
+        }
+
+        Console.WriteLine($"the House at {Width}x{Height}, median of {Rounds} rounds of {Frames} frames");
+        Console.WriteLine($"{"place",-30} {"draws",8} {"triangles",10} {"fps",8}");
+        for (int s = 0; s < Spots.Length; s++)
+        {
+            Array.Sort(fps[s]);
+            Console.WriteLine($"{Spots[s].Name,-30} {counts[s].Draws,8} {counts[s].Triangles,10:N0} {fps[s][Rounds / 2],8:F0}");
+        }
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Puts the player's feet there facing that way, with the named door swung wide and the others shut.</summary>
+    private static void Stand(World world, Player player, Spot spot)
+    {
+        player.Transform.SetPositionAndRotation(spot.Feet + new Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), Angles.FromEuler(0f, spot.Yaw, 0f));
+        var doors = new List<DoorMain>();
+        world.FindObjectsOfType(doors);
+        foreach (DoorMain door in doors)
+        {
+            bool open = door.GameObject.Name == spot.OpenDoor;
+            door.closed = !open;
+            door.opened = open;
+            if (door.door is { } leaf) leaf.LocalEulerAngles = new Vector3(0f, open ? 90f : 0f, 0f);
+        }
+    }
+
+    private static void Picture(World world, SceneRenderer renderer, string path)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(renderer.Background(world));
+        renderer.Draw(world);
+        Screenshot.Save(path, new Logger(Console.Error.WriteLine));
+        Raylib.EndDrawing();
+    }
+}
