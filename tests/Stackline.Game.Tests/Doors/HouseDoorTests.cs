@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Navigation;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Tests.Levels;
@@ -47,5 +48,29 @@ public sealed class HouseDoorTests
                 }
             }
         }
+    }
+
+    [Fact]
+    public void A_door_s_portal_lets_the_view_through_from_the_first_frame_its_leaf_turns_until_it_shuts_again()
+    {
+        using var host = new HeadlessHost();
+        HouseMission.Load(host);
+        var doors = new List<DoorMain>();
+        host.World.FindObjectsOfType(doors);
+        DoorMain door = doors.Single(d => d.GameObject.Name == "door-kitchen");
+        VisibilityPortal portal = host.World.Single<VisibilityZones>()!.Portals.Single(p => p.Name == "door-kitchen");
+        Assert.False(portal.IsOpen);
+
+        door.StartSequence(door.AIOpenDoor(true));
+        host.Step(2);
+        // Still flagged closed while it swings, but no longer shut.
+        Assert.True(door.closed);
+        Assert.True(portal.IsOpen);
+        Assert.True(host.RunUntil(() => door.opened, 2f));
+        Assert.True(portal.IsOpen);
+
+        door.OpenInteractDoor();
+        Assert.True(host.RunUntil(() => door.closed, 2f));
+        Assert.False(portal.IsOpen);
     }
 }
