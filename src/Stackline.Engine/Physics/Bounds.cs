@@ -64,7 +64,7 @@ public readonly record struct Bounds
         return new Bounds(centre - reach, centre + reach, false);
     }
 
-    internal static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max), false);
+    public static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max), false);
 
     /// <summary>Half the surface area: the cost measure the broad phase balances its tree by.</summary>
     internal float HalfArea
