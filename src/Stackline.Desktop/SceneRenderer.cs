@@ -137,12 +137,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Submit(_batch.ChunkMesh(chunk), Matrix4x4.Identity);
     }
 
-    // Round shapes far off or small on screen take fewer facets.
+    // Round shapes far off or small on screen take fewer facets. The box's longest half side
+    // is a sphere's radius, and never less than a turned or stretched one's.
     private void DrawRenderer(MeshRenderer renderer, in Bounds bounds, Vector3 eye, float pixelsPerUnit)
     {
         Mesh[] levels = _shapes[(int)renderer.Shape];
+        Vector3 half = bounds.Extents;
         Mesh? mesh = renderer.Mesh is { } code ? _codeMeshes.Get(code)
-            : levels[levels.Length == 1 ? 0 : ShapeDetail.Level(bounds.Extents.Length(), Vector3.Distance(eye, bounds.Center), pixelsPerUnit)];
+            : levels[levels.Length == 1 ? 0 : ShapeDetail.Level(MathF.Max(half.X, MathF.Max(half.Y, half.Z)), Vector3.Distance(eye, bounds.Center), pixelsPerUnit)];
         if (mesh is not { } drawn) return;
         Matrix4x4 model = renderer.Mesh is null ? _shapeOffsets[(int)renderer.Shape] * renderer.Transform.LocalToWorld : renderer.Transform.LocalToWorld;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Mirror.Colour(renderer.Color);

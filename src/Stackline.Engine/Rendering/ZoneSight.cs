@@ -79,8 +79,10 @@ public sealed class ZoneSight
         Span<Vector3> corners = stackalloc Vector3[4];
         Span<Vector3> clipped = stackalloc Vector3[ClipCapacity];
         Span<Vector3> scratch = stackalloc Vector3[ClipCapacity];
-        foreach (VisibilityPortal portal in zones.PortalsOf(zone))
+        IReadOnlyList<VisibilityPortal> portals = zones.PortalsOf(zone);
+        for (int i = 0; i < portals.Count; i++)
         {
+            VisibilityPortal portal = portals[i];
             int beyond = portal.Beyond(zone);
             if ((path & Bit(beyond)) != 0) continue;
             if (depth >= MaxDepth)

@@ -61,7 +61,7 @@ public sealed partial class LevelBuilder
         ZoneGaps.Open(_zones, _level.Rooms, _walls);
         NavMesh navMesh = _world.Navigation.Bake(ColliderBakeInput.From(_world,
             walkableMask: 1 << GameLayers.Default, blockingMask: 1 << GameLayers.Walls, _doorwayVolumes));
-        return new BuiltLevel(_level, _root, navMesh, _rooms, _doorways, _solids);
+        return new BuiltLevel(_level, _root, navMesh, _zones, _rooms, _doorways, _solids);
     }
 
     private void Sky()

@@ -12,11 +12,12 @@ public sealed class HouseSightTests(BuiltHouse built) : IClassFixture<BuiltHouse
 {
     private readonly BuiltLevel _house = built.Level;
     private readonly PhysicsWorld _physics = built.Host.World.Physics;
-    private readonly VisibilityZones _zones = built.Host.World.Single<VisibilityZones>()!;
+    private readonly VisibilityZones _zones = built.Level.Zones;
 
     [Fact]
     public void Every_room_is_a_zone_and_every_doorway_between_two_zones_has_a_portal()
     {
+        Assert.Same(_zones, built.Host.World.Single<VisibilityZones>());
         Assert.Equal(_house.Rooms.Count + 1, _zones.ZoneCount);
         foreach (BuiltRoom room in _house.Rooms)
             Assert.NotEqual(VisibilityZones.Outdoors, _zones.ZoneAt(room.Centre + new Vector3(0f, 1f, 0f)));
