@@ -7,7 +7,6 @@ using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Game.Doors;
 using Stackline.Game.Players;
-using Stackline.Game.Scenes;
 
 namespace Stackline.Bench;
 
@@ -46,11 +45,7 @@ internal static class HouseViewBench
             return;
         }
         using var host = new HeadlessHost();
-        GameLevels levels = GameScenes.RegisterAll(host.World);
-        host.World.Scenes.Load(levels.BuildIndexOf("house"));
-        host.Step();
-        Player player = host.World.FindObjectOfType<Player>() ?? throw new InvalidOperationException("the House has no player");
-        if (!host.RunUntil(() => player.HasControls, 3f)) throw new InvalidOperationException("the fade-in never gave the controls");
+        Player player = HouseStart.Load(host);
 
         using var renderer = new SceneRenderer();
         using var post = new PostProcess();
@@ -62,16 +57,7 @@ internal static class HouseViewBench
             for (int s = 0; s < Spots.Length; s++)
             {
                 Stand(host.World, player, Spots[s]);
-                fps[s][r] = Measure.FramesPerSecond(Frames, () =>
-                {
-                    post.Begin(Width, Height);
-                    Raylib.ClearBackground(renderer.Background(host.World));
-                    renderer.Draw(host.World);
-                    PostProcess.End();
-                    Raylib.BeginDrawing();
-                    post.Present(host.World);
-                    Raylib.EndDrawing();
-                });
+                fps[s][r] = Measure.FramesPerSecond(Frames, () => FinishedFrame.Draw(host.World, renderer, post, Width, Height));
                 counts[s] = (renderer.Draws, renderer.Triangles);
                 if (r == 0 && pictures is not null) Picture(host.World, renderer, Path.Combine(pictures, $"house-{s + 1}.png"));
             }

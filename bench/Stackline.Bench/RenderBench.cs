@@ -41,16 +41,7 @@ internal static class RenderBench
         for (int r = 0; r < Rounds; r++)
         {
             // Alternate the two so a noisy neighbour hurts both alike.
-            game[r] = Measure.FramesPerSecond(Frames, () =>
-            {
-                post.Begin(1280, 720);
-                Raylib.ClearBackground(renderer.Background(host.World));
-                renderer.Draw(host.World);
-                PostProcess.End();
-                Raylib.BeginDrawing();
-                post.Present(host.World);
-                Raylib.EndDrawing();
-            });
+            game[r] = Measure.FramesPerSecond(Frames, () => FinishedFrame.Draw(host.World, renderer, post, 1280, 720));
             loop[r] = Measure.FramesPerSecond(Frames, () =>
             {
                 Raylib.BeginDrawing();
