@@ -17,13 +17,15 @@ internal static class RenderBench
 
     public static void Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Stackline render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("render: no window (run under xvfb-run)");
-            return;
-        }
+        static void CannotOpen(string why) => Console.Error.WriteLine($"render: cannot open a window: {why} (run under xvfb-run)");
+        if (!WindowStart.Open(1280, 720, "Stackline render bench", 0, CannotOpen)) return;
+        Compare();
+        // Only now: the renderers' shaders and meshes are unloaded, which needs the window's GL context.
+        Raylib.CloseWindow();
+    }
+
+    private static void Compare()
+    {
         using var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World);
         host.World.Scenes.Load(GameScenes.First);
@@ -60,6 +62,5 @@ internal static class RenderBench
         Console.WriteLine($"game renderer (lights, dynamic shapes, finishing pass) {g,10:F0} fps");
         Console.WriteLine($"bare loop (same merged meshes, same shader)           {b,10:F0} fps");
         Console.WriteLine($"game / bare                                           {g / b,10:F2}");
-        Raylib.CloseWindow();
     }
 }

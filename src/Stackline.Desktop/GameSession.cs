@@ -67,6 +67,9 @@ internal sealed class GameSession
         ScenarioInput? scenario = script is null ? null : new ScenarioInput(world, script, windowInput);
         if (scenario is not null) GameScenes.Steer(world, scenario);
         world.InputSource = scenario ?? windowInput;
+        // A window looks round with the mouse. A scenario works the on-screen controls, so it plays
+        // in touch mode as it does headless; a Tab in it switches the window to mouse look.
+        world.Ui.MouseLook = windowInput is not null && scenario is null;
         world.Scenes.Load(first);
         return new GameSession(options, scenario, recorder);
     }

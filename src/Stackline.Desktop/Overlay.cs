@@ -29,7 +29,9 @@ internal sealed class Overlay
             (_shownFps, _shownLights, _shownDraws, _shownTriangles, _shownScene) = (fps, lightsDrawn, draws, triangles, world.Scenes.Active);
             _line = $"{fps} FPS  {frame * 1000f:F1} ms  |  {world.Scenes.Active?.Name}  |  {lightsDrawn} lights  |  {draws} draws  {triangles} triangles";
         }
-        Raylib.DrawRectangle(8, 8, Raylib.MeasureText(_line, 18) + 16, 30, Shade);
-        Raylib.DrawText(_line, 16, 14, 18, Text);
+        // In the bottom-left corner, clear of the health and stamina read-outs at the top.
+        int top = Raylib.GetScreenHeight() - 38;
+        Raylib.DrawRectangle(8, top, Raylib.MeasureText(_line, 18) + 16, 30, Shade);
+        Raylib.DrawText(_line, 16, top + 6, 18, Text);
     }
 }

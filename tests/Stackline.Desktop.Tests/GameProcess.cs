@@ -11,9 +11,16 @@ internal static class GameProcess
     public static string Built => Path.Combine(AppContext.BaseDirectory, "stackline.dll");
 
     /// <returns>The exit status, and what the game wrote to its error and output streams.</returns>
-    public static async Task<(int Exit, string Output)> Run(string program, params string[] args)
+    public static Task<(int Exit, string Output)> Run(string program, params string[] args) => Run(new Dictionary<string, string>(), program, args);
+
+    /// <param name="environment">Variables the game gets beside the test's own (DISPLAY, say).</param>
+    /// <param name="program">The program's assembly.</param>
+    /// <param name="args">Its command line.</param>
+    /// <returns>The exit status, and what the game wrote to its error and output streams.</returns>
+    public static async Task<(int Exit, string Output)> Run(IReadOnlyDictionary<string, string> environment, string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach ((string name, string value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(program);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         using Process game = Process.Start(start)!;

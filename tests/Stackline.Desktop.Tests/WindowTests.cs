@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Stackline.Desktop.Tests;
@@ -44,5 +45,53 @@ public sealed class WindowTests
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [SkippableFact]
+    public async Task A_display_without_OpenGL_gets_one_line_and_status_1_instead_of_a_crash()
+    {
+        using Process? server = StartVirtualDisplay(out string? display, "-extension", "GLX");
+        Skip.If(server is null, "no virtual X server (Xvfb) here");
+        try
+        {
+            using var folder = new TempFolder();
+            (int exit, string output) = await GameProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display! }, GameProcess.Built, "--frames", "5", "--prefs", folder.File("prefs.json"));
+
+            string[] lines = output.Trim().Split('\n');
+            Assert.True(exit == 1 && lines.Length == 1 && lines[0].StartsWith("stackline: cannot open a window:", StringComparison.Ordinal) && lines[0].Contains("OpenGL"), $"exit {exit}: {output}");
+        }
+        finally
+        {
+            server.Kill();
+        }
+    }
+
+    /// <summary>A virtual X server on a display number of its own choosing, or null where there is none.</summary>
+    private static Process? StartVirtualDisplay(out string? display, params string[] options)
+    {
+        display = null;
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // It writes the display number on its standard output once it takes connections.
+        foreach (string option in (string[])["-displayfd", "1", "-screen", "0", "640x480x24", .. options]) start.ArgumentList.Add(option);
+        Process server;
+        try
+        {
+            server = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        Task<string?> number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || number.Result is not { Length: > 0 } n)
+        {
+            server.Kill();
+            server.Dispose();
+            return null;
+        }
+        display = $":{n.Trim()}";
+        return server;
     }
 }
