@@ -36,14 +36,15 @@ internal static class HouseViewBench
 
     public static void Run(string[] args)
     {
-        string? pictures = args.Length > 0 ? args[0] : null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Stackline house views");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("house: no window (run under xvfb-run)");
-            return;
-        }
+        static void CannotOpen(string why) => Console.Error.WriteLine($"house: cannot open a window: {why} (run under xvfb-run)");
+        if (!WindowStart.Open(Width, Height, "Stackline house views", 0, CannotOpen)) return;
+        Views(args.Length > 0 ? args[0] : null);
+        // Only now: the renderers' shaders and meshes are unloaded, which needs the window's GL context.
+        Raylib.CloseWindow();
+    }
+
+    private static void Views(string? pictures)
+    {
         using var host = new HeadlessHost();
         Player player = HouseStart.Load(host);
 
@@ -70,7 +71,6 @@ internal static class HouseViewBench
             Array.Sort(fps[s]);
             Console.WriteLine($"{Spots[s].Name,-30} {counts[s].Draws,8} {counts[s].Triangles,10:N0} {fps[s][Rounds / 2],8:F0}");
         }
-        Raylib.CloseWindow();
     }
 
     /// <summary>Puts the player's feet there facing that way, with the named door swung wide and the others shut.</summary>
