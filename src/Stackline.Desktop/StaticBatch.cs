@@ -74,7 +74,7 @@ internal sealed class StaticBatch : IDisposable
                 Bounds bounds = group[start].WorldBounds;
                 for (int b = start + 1; b < start + count; b++) bounds = Bounds.Union(bounds, group[b].WorldBounds);
                 _meshes.Add(Build(group, start, count));
-                _chunks.Add(new StaticChunk(bounds, key.Zones, count * BoxIndices / 3));
+                _chunks.Add(new StaticChunk(bounds, key.Zones));
             }
         }
     }

@@ -27,7 +27,7 @@ public sealed class ViewCullerTests
         Box(world, "behind the eye", new Vector3(2f, 1f, 0.1f));
         Box(world, "in B", new Vector3(2f, 1f, 6f));
         Box(world, "merged", new Vector3(2f, 1f, 2.5f)).Static = true;
-        StaticChunk[] chunks = [new(zones.ZoneBox(a), 1UL << a, 12), new(zones.ZoneBox(b), 1UL << b, 12)];
+        StaticChunk[] chunks = [new(zones.ZoneBox(a), 1UL << a), new(zones.ZoneBox(b), 1UL << b)];
 
         var view = new Frustum();
         view.SetView(new Vector3(2f, 1.5f, 0.5f), Angles.FromEuler(0f, 0f, 0f), 60f, 16f / 9f, 100f);

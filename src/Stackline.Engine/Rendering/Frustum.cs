@@ -18,12 +18,11 @@ public sealed class Frustum
     private const float Slack = 1e-4f;
 
     private readonly Plane[] _sides = new Plane[MaxSides];
+    private int _sideCount;
     private Plane _far;
     private bool _hasFar;
 
     public Vector3 Eye { get; private set; }
-
-    public int SideCount { get; private set; }
 
     /// <summary>The view of a camera at <paramref name="eye"/> turned by <paramref name="rotation"/> (looking along its Z),
     /// <paramref name="fieldOfView"/> degrees high, <paramref name="aspect"/> times as wide, out to <paramref name="farClip"/>.</summary>
@@ -34,7 +33,7 @@ public sealed class Frustum
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         float tanV = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f), tanH = tanV * aspect;
         Eye = eye;
-        SideCount = 0;
+        _sideCount = 0;
         // Each side's inward normal leans towards the view by the tangent of its half angle.
         AddSide(right + (forward * tanH));
         AddSide(-right + (forward * tanH));
@@ -54,11 +53,11 @@ public sealed class Frustum
         Eye = parent.Eye;
         _far = parent._far;
         _hasFar = parent._hasFar;
-        SideCount = 0;
+        _sideCount = 0;
         Vector3 centre = Vector3.Zero;
         foreach (Vector3 corner in polygon) centre += corner;
         centre /= polygon.Length;
-        for (int i = 0; i < polygon.Length && SideCount < MaxSides; i++)
+        for (int i = 0; i < polygon.Length && _sideCount < MaxSides; i++)
         {
             Vector3 a = polygon[i] - Eye, b = polygon[(i + 1) % polygon.Length] - Eye;
             Vector3 normal = Vector3.Cross(a, b);
@@ -72,7 +71,7 @@ public sealed class Frustum
     /// <summary>Whether any of the box may be in sight (a box near a corner may pass without being seen).</summary>
     public bool Intersects(in Bounds box)
     {
-        for (int i = 0; i < SideCount; i++)
+        for (int i = 0; i < _sideCount; i++)
             if (Outside(_sides[i], box)) return false;
         return !_hasFar || !Outside(_far, box);
     }
@@ -80,16 +79,16 @@ public sealed class Frustum
     /// <summary>
     /// Cuts a convex polygon down to the part inside: writes it to <paramref name="output"/> and
     /// returns its corner count, 0 when nothing is left. Both spans hold at least
-    /// <c>polygon.Length + SideCount + 1</c> points.
+    /// <c>polygon.Length + MaxSides + 1</c> points.
     /// </summary>
     public int Clip(ReadOnlySpan<Vector3> polygon, Span<Vector3> output, Span<Vector3> scratch)
     {
         polygon.CopyTo(output);
         int count = polygon.Length;
-        for (int i = 0; i <= SideCount && count > 0; i++)
+        for (int i = 0; i <= _sideCount && count > 0; i++)
         {
-            if (i == SideCount && !_hasFar) break;
-            Plane plane = i < SideCount ? _sides[i] : _far;
+            if (i == _sideCount && !_hasFar) break;
+            Plane plane = i < _sideCount ? _sides[i] : _far;
             output[..count].CopyTo(scratch);
             count = ClipBy(plane, scratch[..count], output);
         }
@@ -99,7 +98,7 @@ public sealed class Frustum
     private void AddSide(Vector3 inward)
     {
         Vector3 normal = Vector3.Normalize(inward);
-        _sides[SideCount++] = new Plane(normal, -Vector3.Dot(normal, Eye));
+        _sides[_sideCount++] = new Plane(normal, -Vector3.Dot(normal, Eye));
     }
 
     // The corner of the box furthest along the normal is behind the plane: all of it is.
