@@ -2,14 +2,14 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// How finely a round shape is cut into facets: the fewest slices whose flat sides stay within
-/// a pixel of the true outline at the size the shape shows on screen.
+/// half a pixel of the true outline at the size the shape shows on screen.
 /// </summary>
 internal static class ShapeDetail
 {
     /// <summary>Slices round the axis, coarsest first; the finest is the shapes' full detail.</summary>
     public static readonly int[] Slices = [8, 14, 24];
 
-    private const float MostPixelsOff = 0.75f;
+    private const float MostPixelsOff = 0.5f;
 
     /// <summary>
     /// The level for a shape of that bounding <paramref name="radius"/> whose middle is

@@ -7,7 +7,7 @@ public sealed class ShapeDetailTests
 
     [Theory]
     [InlineData("a door knob across the room", 0.05f, 10f, 0)]
-    [InlineData("a bush across the garden", 0.3f, 8f, 1)]
+    [InlineData("a bush across the garden", 0.3f, 12f, 1)]
     [InlineData("a bush at arm's length", 0.3f, 2f, 2)]
     [InlineData("a bush the eye is in", 0.3f, 0.2f, 2)]
     public void Round_shapes_take_fewer_facets_the_smaller_they_show(string what, float radius, float distance, int level)
