@@ -3,10 +3,12 @@ namespace Stackline.Bench;
 /// <summary>Benchmark programs; each prints its figures. Run with: dotnet run -c Release --project bench/Stackline.Bench -- NAME</summary>
 internal static class Program
 {
+    // Each takes what follows its name on the command line.
     private static readonly Dictionary<string, Action<string[]>> Benchmarks = new()
     {
         ["frame"] = _ => FrameLoopBench.Run(),
         ["render"] = _ => RenderBench.Run(),
+        ["house"] = HouseViewBench.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["navigation"] = _ => NavigationBench.Run(),
         // Also starts itself with options of its own, to time a load in a fresh process.
@@ -17,7 +19,7 @@ internal static class Program
     {
         if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out Action<string[]>? run))
         {
-            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)}");
+            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} (house [PICTURE-FOLDER])");
             return 2;
         }
         run(args[1..]);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Stackline.Desktop;
 using Stackline.Engine.Hosting;
@@ -44,17 +43,8 @@ internal static class RenderBench
         for (int r = 0; r < Rounds; r++)
         {
             // Alternate the two so a noisy neighbour hurts both alike.
-            game[r] = FramesPerSecond(() =>
-            {
-                post.Begin(1280, 720);
-                Raylib.ClearBackground(renderer.Background(host.World));
-                renderer.Draw(host.World);
-                PostProcess.End();
-                Raylib.BeginDrawing();
-                post.Present(host.World);
-                Raylib.EndDrawing();
-            });
-            loop[r] = FramesPerSecond(() =>
+            game[r] = Measure.FramesPerSecond(Frames, () => FinishedFrame.Draw(host.World, renderer, post, 1280, 720));
+            loop[r] = Measure.FramesPerSecond(Frames, () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
@@ -72,13 +62,5 @@ internal static class RenderBench
         Console.WriteLine($"game renderer (lights, dynamic shapes, finishing pass) {g,10:F0} fps");
         Console.WriteLine($"bare loop (same merged meshes, same shader)           {b,10:F0} fps");
         Console.WriteLine($"game / bare                                           {g / b,10:F2}");
-    }
-
-    private static double FramesPerSecond(Action frame)
-    {
-        frame();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) frame();
-        return Frames / watch.Elapsed.TotalSeconds;
     }
 }

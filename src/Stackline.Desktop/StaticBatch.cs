@@ -1,13 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
+using Stackline.Engine.Physics;
 using MeshRenderer = Stackline.Engine.Rendering.MeshRenderer;
 using PrimitiveShape = Stackline.Engine.Rendering.PrimitiveShape;
+using VisibilityZones = Stackline.Engine.Rendering.VisibilityZones;
 
 namespace Stackline.Desktop;
 
 /// <summary>
 /// The level's boxes that never move, merged into a few meshes with the colour in the vertices,
-/// so a room of walls and crates costs a handful of draw calls.
+/// so a room of walls and crates costs a handful of draw calls. Boxes are merged by the zones
+/// they stand in and by patch of ground, so a room out of sight or a stretch of garden out of
+/// view is skipped whole.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
@@ -15,6 +19,9 @@ internal sealed class StaticBatch : IDisposable
     private const int MaxVertices = 65535;
     private const int BoxVertices = 24;
     private const int BoxIndices = 36;
+
+    // Side of the square patches a zone's boxes are merged by.
+    private const float Patch = 8f;
 
     // Each face of the unit box: its outward normal and two edge directions spanning it.
     private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] Faces =
@@ -28,23 +35,51 @@ internal sealed class StaticBatch : IDisposable
     ];
 
     private readonly List<Mesh> _meshes = [];
+    private readonly List<StaticChunk> _chunks = [];
 
     public static bool Takes(MeshRenderer renderer) => renderer.Static && renderer.Shape == PrimitiveShape.Cube && renderer.Mesh is null && !renderer.Emissive;
 
-    public int MeshCount => _meshes.Count;
-
     public int BoxCount { get; private set; }
 
-    /// <summary>Replaces the merged meshes with the given boxes.</summary>
-    public void Rebuild(IReadOnlyList<MeshRenderer> boxes)
+    /// <summary>The merged meshes, in the order of <see cref="ChunkMesh"/>.</summary>
+    public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    public Mesh ChunkMesh(int chunk) => _meshes[chunk];
+
+    /// <summary>Replaces the merged meshes with the given boxes, grouped by the zones of <paramref name="zones"/> when there are any.</summary>
+    public void Rebuild(IReadOnlyList<MeshRenderer> boxes, VisibilityZones? zones = null)
     {
         Clear();
         BoxCount = boxes.Count;
+        var groups = new Dictionary<(ulong Zones, int X, int Z), List<MeshRenderer>>();
+        var order = new List<(ulong Zones, int X, int Z)>();
+        foreach (MeshRenderer box in boxes)
+        {
+            Bounds bounds = box.WorldBounds;
+            var key = (zones?.MaskOf(bounds) ?? VisibilityZones.Everywhere, (int)MathF.Floor(bounds.Center.X / Patch), (int)MathF.Floor(bounds.Center.Z / Patch));
+            if (!groups.TryGetValue(key, out List<MeshRenderer>? group))
+            {
+                groups[key] = group = [];
+                order.Add(key);
+            }
+            group.Add(box);
+        }
         int perMesh = MaxVertices / BoxVertices;
-        for (int start = 0; start < boxes.Count; start += perMesh)
-            _meshes.Add(Build(boxes, start, Math.Min(perMesh, boxes.Count - start)));
+        foreach (var key in order)
+        {
+            List<MeshRenderer> group = groups[key];
+            for (int start = 0; start < group.Count; start += perMesh)
+            {
+                int count = Math.Min(perMesh, group.Count - start);
+                Bounds bounds = group[start].WorldBounds;
+                for (int b = start + 1; b < start + count; b++) bounds = Bounds.Union(bounds, group[b].WorldBounds);
+                _meshes.Add(Build(group, start, count));
+                _chunks.Add(new StaticChunk(bounds, key.Zones));
+            }
+        }
     }
 
+    /// <summary>Every merged mesh, in sight or not.</summary>
     public void Draw(Material material)
     {
         foreach (Mesh mesh in _meshes) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
@@ -93,6 +128,7 @@ internal sealed class StaticBatch : IDisposable
     {
         foreach (Mesh mesh in _meshes) Raylib.UnloadMesh(mesh);
         _meshes.Clear();
+        _chunks.Clear();
         BoxCount = 0;
     }
 

@@ -84,7 +84,7 @@ internal static class WindowRunner
             post.Present(world);
             // The interface goes over the finished picture, so vignette and fades leave it readable.
             ui.Draw(world);
-            overlay.Draw(world, renderer.LightsDrawn);
+            overlay.Draw(world, renderer.LightsDrawn, renderer.Draws, renderer.Triangles);
             if (keys.GetKeyDown(Key.F12)) SaveScreenshot(notice, world.Clock.UnscaledTime, log);
             if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))
             {

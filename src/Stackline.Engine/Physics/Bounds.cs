@@ -52,7 +52,19 @@ public readonly record struct Bounds
 
     internal Bounds Translated(Vector3 offset) => new(Min + offset, Max + offset, false);
 
-    internal static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max), false);
+    /// <summary>The box around this one carried by <paramref name="matrix"/> (row-vector convention).</summary>
+    public Bounds TransformedBy(in Matrix4x4 matrix)
+    {
+        Vector3 centre = Vector3.Transform(Center, matrix), half = Extents;
+        // Each world axis reaches as far as the carried local axes add up along it.
+        var reach = new Vector3(
+            (MathF.Abs(matrix.M11) * half.X) + (MathF.Abs(matrix.M21) * half.Y) + (MathF.Abs(matrix.M31) * half.Z),
+            (MathF.Abs(matrix.M12) * half.X) + (MathF.Abs(matrix.M22) * half.Y) + (MathF.Abs(matrix.M32) * half.Z),
+            (MathF.Abs(matrix.M13) * half.X) + (MathF.Abs(matrix.M23) * half.Y) + (MathF.Abs(matrix.M33) * half.Z));
+        return new Bounds(centre - reach, centre + reach, false);
+    }
+
+    public static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max), false);
 
     /// <summary>Half the surface area: the cost measure the broad phase balances its tree by.</summary>
     internal float HalfArea

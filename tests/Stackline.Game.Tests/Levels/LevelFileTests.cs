@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -222,6 +223,20 @@ public sealed class LevelFileTests
         Assert.True(Vector3.Dot(left.Transform.Forward, -Vector3.UnitZ) > 0.999f);
         PracticeTarget other = targets.Single(t => t != left);
         Assert.True(Vector3.Dot(other.Transform.Forward, Vector3.UnitX) > 0.999f);
+    }
+
+    [Fact]
+    public void A_level_with_more_rooms_than_the_renderer_tells_apart_is_refused()
+    {
+        using var folder = new TempFolder();
+        string rooms = string.Join(", ", Enumerable.Range(0, 64).Select(i => string.Create(CultureInfo.InvariantCulture,
+            $$"""{"id": "r{{i}}", "name": "Cupboard", "min": [{{(i * 0.1f) - 5.5f}}, 4], "max": [{{(i * 0.1f) - 5.45f}}, 5], "floorColor": "#A57A4E"}""")));
+        string path = folder.Write("shed.json", Edited(["rooms", $"[{rooms}]"]));
+
+        LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+
+        Assert.Equal("$.rooms[63]", refused.Place);
+        Assert.Contains("expected at most 63 rooms, found 64", refused.Message, StringComparison.Ordinal);
     }
 
     private static string Edit(string edit, string at, string value)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Files;
+using Stackline.Engine.Rendering;
 
 namespace Stackline.Game.Content.Levels;
 
@@ -83,6 +84,9 @@ internal static class LevelValidator
             if (r.Light is { } light)
                 foreach (LevelProblem p in Lamp(light, $"{at}.light", needsPosition: false)) yield return p;
         }
+        // Each room is one of the renderer's visibility zones, the outdoors another.
+        if (level.Rooms.Count >= VisibilityZones.MaxZones)
+            yield return new($"$.rooms[{VisibilityZones.MaxZones - 1}]", $"expected at most {VisibilityZones.MaxZones - 1} rooms, found {level.Rooms.Count}");
         for (int i = 0; i < level.Lamps.Count; i++)
             foreach (LevelProblem p in Lamp(level.Lamps[i], $"$.lamps[{i}]", needsPosition: true)) yield return p;
         for (int i = 0; i < level.Walls.Count; i++)
