@@ -5,7 +5,6 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Timing;
 using Stackline.Game.Players;
-using Stackline.Game.Scenes;
 
 namespace Stackline.Bench;
 
@@ -62,12 +61,7 @@ internal static class FrameLoopBench
             _host = host;
             host.World.InputSource = _input;
             _controls = new ScriptedControls(host.World, _input);
-            GameLevels levels = GameScenes.RegisterAll(host.World);
-            host.World.Scenes.Load(levels.BuildIndexOf("house"));
-            host.Step();
-            _player = host.World.FindObjectOfType<Player>() ?? throw new InvalidOperationException("the House has no player");
-            Player player = _player;
-            if (!host.RunUntil(() => player.HasControls, 3f)) throw new InvalidOperationException("the fade-in never gave the controls");
+            _player = HouseStart.Load(host);
             _input.Hold(MouseButton.Left);
         }
 

@@ -25,4 +25,13 @@ internal static class Measure
         double median = perIteration[rounds / 2];
         Console.WriteLine($"{label,-44} {median * 1e6,10:F2} µs  {1 / median,14:N0} /s  {bytes / (double)(rounds * iterations),8:F1} B{unit}");
     }
+
+    /// <summary>Frames per second over <paramref name="frames"/> frames, after one to warm up.</summary>
+    public static double FramesPerSecond(int frames, Action frame)
+    {
+        frame();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        return frames / watch.Elapsed.TotalSeconds;
+    }
 }

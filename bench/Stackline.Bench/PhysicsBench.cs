@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Maths;
@@ -8,14 +9,15 @@ namespace Stackline.Bench;
 
 /// <summary>
 /// Physics in a level-sized world: 100 rooms of walls, floors, ceilings, furniture and door leaves
-/// (1,500 boxes), 400 door-side trigger volumes and 40 characters. Queries run inside frames, as
-/// the game's do, so each frame synchronises once.
+/// (1,500 boxes), 400 door-side trigger volumes on a layer of their own and 40 characters. Queries
+/// run inside frames, as the game's do, so each frame synchronises once.
 /// </summary>
 internal static class PhysicsBench
 {
     private const int Rooms = 10;
     private const float RoomSize = 6f;
     private const int CharacterLayer = 8;
+    private const int TriggerLayer = 15;
 
     /// <summary>Runs a piece of work in the late phase of the next frame.</summary>
     private sealed class InFrame : IFrameSystem
@@ -39,6 +41,10 @@ internal static class PhysicsBench
         var frame = new InFrame();
         w.AddSystem(FramePhase.Late, frame);
         host.Step();
+
+        // The characters have walked a step, as they do in a mission, so they count as movers.
+        MoveCharacters(characters, 0f);
+        host.Step();
         Console.WriteLine($"level: {boxes} boxes, {triggers} trigger volumes, {characters.Length} characters");
 
         Vector3[] origins = [.. Enumerable.Range(0, 1024).Select(_ => InsideARoom(random, 1.5f))];
@@ -47,9 +53,17 @@ internal static class PhysicsBench
         PhysicsWorld physics = w.Physics;
         int all = PhysicsWorld.DefaultRaycastLayers, people = 1 << CharacterLayer;
 
+        // What a shot asks for: everything but the trigger volumes.
+        int shots = all & ~(1 << TriggerLayer);
+
         void Rays(int n)
         {
             for (int i = 0; i < n; i++) physics.Raycast(origins[i & 1023], directions[i & 1023], out _, 100f, all);
+        }
+
+        void Shots(int n)
+        {
+            for (int i = 0; i < n; i++) physics.Raycast(origins[i & 1023], directions[i & 1023], out _, 100f, shots);
         }
 
         void Probes(int n)
@@ -77,13 +91,34 @@ internal static class PhysicsBench
             for (int i = 0; i < n; i++) physics.OverlapSphere(origins[i & 1023], 2f, buffer, all);
         }
 
+        void EveryQuery(int n)
+        {
+            Rays(n);
+            Shots(n);
+            Probes(n);
+            SphereCasts(n);
+            SightLines(n);
+            SensorScans(n);
+            NearbyOverlaps(n);
+        }
+
         void Measured(string label, int n, Action<int> work) => Measure.Report(label, n, k =>
         {
             frame.Work = () => work(k);
             host.Step();
         });
 
+        // The JIT keeps tiering the queries up (with profile-guided inlining) for a while after
+        // they first run; let it finish, so the rows below time the game's steady state.
+        long warming = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warming).TotalSeconds < 2)
+        {
+            frame.Work = () => EveryQuery(1000);
+            host.Step();
+        }
+
         Measured("ray cast, up to 100 m", 200_000, Rays);
+        Measured("ray cast, up to 100 m, no trigger layers", 200_000, Shots);
         Measured("sphere cast down, ground probe", 200_000, Probes);
         Measured("sphere cast r 0.3, up to 30 m", 100_000, SphereCasts);
         Measured("segment test, 15 m sight line", 200_000, SightLines);
@@ -93,23 +128,12 @@ internal static class PhysicsBench
         long bytes = 0;
         frame.Work = () =>
         {
-            Rays(1000);
-            Probes(1000);
-            SphereCasts(1000);
-            SightLines(1000);
-            SensorScans(1000);
-            NearbyOverlaps(1000);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Rays(50_000);
-            Probes(50_000);
-            SphereCasts(50_000);
-            SightLines(50_000);
-            SensorScans(50_000);
-            NearbyOverlaps(50_000);
+            EveryQuery(50_000);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         };
         host.Step();
-        Console.WriteLine($"{"bytes allocated per query",-44} {bytes / 300_000.0,10:F2} B  ({bytes} B over 300,000 queries)");
+        Console.WriteLine($"{"bytes allocated per query",-44} {bytes / 350_000.0,10:F2} B  ({bytes} B over 350,000 queries)");
 
         float angle = 0f;
         Measure.Report("physics step, 40 moving capsules", 2_000, n =>
@@ -176,6 +200,7 @@ internal static class PhysicsBench
                     {
                         BoxCollider volume = Box(w, corner + (along * 3f) + (across * (0.8f * s)) + new Vector3(0f, 1f, 0f), new Vector3(1.2f, 2f, 1f), yaw);
                         volume.IsTrigger = true;
+                        volume.GameObject.Layer = TriggerLayer;
                         volume.GameObject.Tag = s > 0 ? "positive" : "negative";
                         triggers++;
                     }

@@ -1,24 +1,28 @@
 namespace Stackline.Bench;
 
-/// <summary>Benchmark programs; each prints its figures. Run with: dotnet run -c Release --project bench/Stackline.Bench -- NAME [LEVEL]</summary>
+/// <summary>Benchmark programs; each prints its figures. Run with: dotnet run -c Release --project bench/Stackline.Bench -- NAME</summary>
 internal static class Program
 {
-    private static readonly Dictionary<string, Action<string?>> Benchmarks = new()
+    // Each takes what follows its name on the command line.
+    private static readonly Dictionary<string, Action<string[]>> Benchmarks = new()
     {
         ["frame"] = _ => FrameLoopBench.Run(),
-        ["render"] = RenderBench.Run,
+        ["render"] = _ => RenderBench.Run(),
+        ["house"] = HouseViewBench.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["navigation"] = _ => NavigationBench.Run(),
+        // Also starts itself with options of its own, to time a load in a fresh process.
+        ["load"] = LoadBench.Run,
     };
 
     private static int Main(string[] args)
     {
-        if (args.Length is < 1 or > 2 || !Benchmarks.TryGetValue(args[0], out Action<string?>? run))
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out Action<string[]>? run))
         {
-            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} [LEVEL]");
+            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} (house [PICTURE-FOLDER])");
             return 2;
         }
-        run(args.Length == 2 ? args[1] : null);
+        run(args[1..]);
         return 0;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Stackline.Desktop;
 using Stackline.Engine.Hosting;
@@ -11,97 +10,64 @@ using Color = Raylib_cs.Color;
 namespace Stackline.Bench;
 
 /// <summary>
-/// The game's renderer against a bare Raylib loop that draws the same merged level meshes with
-/// the same shader and lights, in one window and one run (needs a display: run under xvfb-run).
-/// It looks through the player's eyes where the scene starts: the test range, or a level by id.
+/// The game's renderer at its highest quality against a bare Raylib loop that draws the same merged
+/// level meshes with the same shader, light maps and lights, in one window and one run (needs a
+/// display: run under xvfb-run).
 /// </summary>
 internal static class RenderBench
 {
     private const int Frames = 600;
     private const int Rounds = 5;
 
-    public static void Run(string? level)
+    public static void Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Stackline render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("render: no window (run under xvfb-run)");
-            return;
-        }
+        static void CannotOpen(string why) => Console.Error.WriteLine($"render: cannot open a window: {why} (run under xvfb-run)");
+        if (!WindowStart.Open(1280, 720, "Stackline render bench", 0, CannotOpen)) return;
+        Compare();
+        // Only now: the renderers' shaders and meshes are unloaded, which needs the window's GL context.
+        Raylib.CloseWindow();
+    }
+
+    private static void Compare()
+    {
         using var host = new HeadlessHost();
-        GameLevels levels = GameScenes.RegisterAll(host.World);
-        if (level is not null && levels.Problem(level) is { } problem)
-        {
-            Console.Error.WriteLine($"render: {problem}");
-            return;
-        }
-        host.World.Scenes.Load(level is null ? GameScenes.First : levels.BuildIndexOf(level));
+        GameScenes.RegisterAll(host.World);
+        host.World.Scenes.Load(GameScenes.First);
         host.Step();
 
-        RenderQuality[] qualities = [.. RenderQuality.Levels];
-        var renderers = qualities.Select(q => new SceneRenderer(q, bakeCache: null)).ToArray();
-        var posts = qualities.Select(q => new PostProcess(q)).ToArray();
+        using var renderer = new SceneRenderer(RenderQuality.High, bakeCache: null);
+        using var post = new PostProcess(RenderQuality.High);
         using var bare = new StaticBatch();
         MeshRenderer[] boxes = [.. host.World.MeshRenderers.Where(StaticBatch.Takes)];
         bare.Rebuild(boxes, LightBaker.Bake(boxes, host.World.Lights, new BakeSettings(), cache: null));
         Camera eye = Camera.FindMain(host.World)!;
         Camera3D camera = Mirror.View(eye);
 
-        var game = new double[qualities.Length, Rounds];
+        var game = new double[Rounds];
         var loop = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
-            // Take turns so a noisy neighbour hurts all alike.
-            for (int q = 0; q < qualities.Length; q++)
-            {
-                (SceneRenderer renderer, PostProcess post) = (renderers[q], posts[q]);
-                game[q, r] = FramesPerSecond(() =>
-                {
-                    Raylib.BeginDrawing();
-                    post.Begin(host.World, 1280, 720);
-                    Raylib.ClearBackground(renderer.Background(host.World));
-                    renderer.Draw(host.World);
-                    post.Present(host.World);
-                    Raylib.EndDrawing();
-                });
-            }
-            loop[r] = FramesPerSecond(() =>
+            // Alternate the two so a noisy neighbour hurts both alike.
+            game[r] = Measure.FramesPerSecond(Frames, () => FinishedFrame.Draw(host.World, renderer, post, 1280, 720));
+            loop[r] = Measure.FramesPerSecond(Frames, () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 Raylib.BeginMode3D(camera);
-                // The last renderer's material keeps the lights and fog its last frame set.
-                bare.Draw(renderers[^1].LitMaterial);
+                // The renderer's own material keeps the lights and fog its last frame set.
+                Material material = renderer.MergedBoxMaterial();
+                bare.LendLightMaps(material);
+                bare.Draw(material);
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();
             });
         }
-        double b = Median(Enumerable.Range(0, Rounds).Select(r => loop[r]));
-        Console.WriteLine($"{level ?? "test range"} at 1280x720, median of {Rounds} rounds of {Frames} frames");
-        for (int q = 0; q < qualities.Length; q++)
-        {
-            int row = q;
-            double g = Median(Enumerable.Range(0, Rounds).Select(r => game[row, r]));
-            Console.WriteLine($"game renderer, {qualities[q].Name,-6} quality                   {g,10:F0} fps   {g / b,5:F2} of bare");
-        }
+        Array.Sort(game);
+        Array.Sort(loop);
+        double g = game[Rounds / 2], b = loop[Rounds / 2];
+        Console.WriteLine($"test range at 1280x720, median of {Rounds} rounds of {Frames} frames");
+        Console.WriteLine($"game renderer (lights, dynamic shapes, finishing pass) {g,10:F0} fps");
         Console.WriteLine($"bare loop (same merged meshes, same shader)           {b,10:F0} fps");
-        foreach (PostProcess post in posts) post.Dispose();
-        foreach (SceneRenderer renderer in renderers) renderer.Dispose();
-        Raylib.CloseWindow();
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        double[] sorted = [.. values.Order()];
-        return sorted[sorted.Length / 2];
-    }
-
-    private static double FramesPerSecond(Action frame)
-    {
-        frame();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) frame();
-        return Frames / watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"game / bare                                           {g / b,10:F2}");
     }
 }

@@ -1,4 +1,6 @@
+using Stackline.Engine.Files;
 using Stackline.Engine.Input;
+using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Game.Content.Scenario;
@@ -24,8 +26,11 @@ internal sealed class GameSession
 
     public ScenarioInput? Scenario { get; }
 
-    /// <summary>Sets the game up; on a bad level id, level file or script says why and gives null.</summary>
-    public static GameSession? Start(World world, LaunchOptions options, IInputSource? windowInput, Logger log)
+    /// <summary>
+    /// Sets the game up; on a bad level id, level file or script says why and gives null. A level's
+    /// walkable area, once baked, is kept in <paramref name="cache"/> for the next start.
+    /// </summary>
+    public static GameSession? Start(World world, LaunchOptions options, IInputSource? windowInput, CacheFolder cache, Logger log)
     {
         ScenarioScript? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -41,6 +46,7 @@ internal sealed class GameSession
             }
         }
 
+        world.Navigation.Baker = new NavBakeCache(cache, NavMeshBaker.Bake).Bake;
         GameLevels levels = GameScenes.RegisterAll(world, options.Loadout);
         foreach ((string refused, string why) in levels.Refused)
             if (refused != options.Level) log.Warn(why);
@@ -67,6 +73,9 @@ internal sealed class GameSession
         ScenarioInput? scenario = script is null ? null : new ScenarioInput(world, script, windowInput);
         if (scenario is not null) GameScenes.Steer(world, scenario);
         world.InputSource = scenario ?? windowInput;
+        // A window looks round with the mouse. A scenario works the on-screen controls, so it plays
+        // in touch mode as it does headless; a Tab in it switches the window to mouse look.
+        world.Ui.MouseLook = windowInput is not null && scenario is null;
         world.Scenes.Load(first);
         return new GameSession(options, scenario, recorder);
     }

@@ -1,3 +1,4 @@
+using Stackline.Engine.Files;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Services;
 
@@ -14,10 +15,10 @@ internal static class HeadlessRunner
     public const int SettleFrames = 30;
 
     /// <returns>The exit status: 0 done, 1 the report could not be written, 2 a bad level or script.</returns>
-    public static int Run(LaunchOptions options, string prefsPath, Logger log)
+    public static int Run(LaunchOptions options, string prefsPath, CacheFolder cache, Logger log)
     {
         using var host = new HeadlessHost(options.Seed, HeadlessHost.DefaultFrameTime, prefsPath, log);
-        GameSession? session = GameSession.Start(host.World, options, windowInput: null, log);
+        GameSession? session = GameSession.Start(host.World, options, windowInput: null, cache, log);
         if (session is null) return 2;
         if (options.Frames is { } frames) host.Step(frames);
         else if (session.Scenario is not null)

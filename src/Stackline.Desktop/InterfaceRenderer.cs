@@ -12,8 +12,9 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// Draws the interface over the finished scene: every canvas from the bottom one up, each
-/// element in hierarchy order (inactive ones and what hangs under them left out), then the
-/// captions of spoken lines, then the advertisement when one is showing.
+/// element in hierarchy order (inactive ones, the touch-only groups in mouse-look mode, and what
+/// hangs under them left out), then the captions of spoken lines, then the advertisement when
+/// one is showing.
 /// </summary>
 /// <remarks>
 /// What an element looks like comes from its components. An <see cref="Image"/> is a rounded
@@ -44,6 +45,7 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly Logger _log;
     private readonly HashSet<string> _unknownPictures = new(StringComparer.Ordinal);
     private ScreenRect _screen;
+    private bool _hideTouchOnly;
 
     public InterfaceRenderer(Logger log)
     {
@@ -60,6 +62,7 @@ internal sealed class InterfaceRenderer : IDisposable
         int width = world.Input.ScreenWidth > 0 ? world.Input.ScreenWidth : Raylib.GetScreenWidth();
         int height = world.Input.ScreenHeight > 0 ? world.Input.ScreenHeight : Raylib.GetScreenHeight();
         _screen = new ScreenRect(0f, 0f, width, height);
+        _hideTouchOnly = world.Ui.MouseLook;
         IReadOnlyList<Canvas> canvases = world.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -83,6 +86,7 @@ internal sealed class InterfaceRenderer : IDisposable
         {
             Component component = components[i];
             if (component.IsDestroyed) continue;
+            if (component is TouchOnly && _hideTouchOnly) return;
             if (component is Image anImage) image ??= anImage;
             else if (component is Label aLabel) label ??= aLabel;
             else if (component is UiControl aControl) control ??= aControl;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackline.Engine.Files;
 using Stackline.Engine.Rendering;
 using Stackline.Game.Weapons;
 
@@ -114,7 +115,7 @@ internal sealed record LaunchOptions
                     options = options with { PrefsPath = prefs };
                     break;
                 default:
-                    return Fail(out error, $"unknown option \"{arg}\"");
+                    return Fail(out error, $"unknown option \"{Excerpt.Of(arg)}\"");
             }
         }
         if (options.Headless && options.ScreenshotPath is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Lighting;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 
 namespace Stackline.Desktop;
@@ -15,42 +16,42 @@ internal sealed class LightChooser
     private readonly List<(float Score, Light Light)> _candidates = [];
     private readonly Comparison<(float Score, Light Light)> _byScore = static (a, b) => b.Score.CompareTo(a.Score);
 
-    /// <summary>Fills <paramref name="chosen"/> with at most <paramref name="limit"/> live point and spot lights, scored from <paramref name="eye"/>.</summary>
-    public void ChooseLive(IReadOnlyList<Light> lights, Vector3 eye, int limit, List<Light> chosen)
+    /// <summary>Fills <paramref name="chosen"/> with at most <paramref name="limit"/> live point and spot lights that reach <paramref name="place"/>.</summary>
+    public void ChooseLive(IReadOnlyList<Light> lights, in Bounds place, int limit, List<Light> chosen)
     {
         _candidates.Clear();
         for (int i = 0; i < lights.Count; i++)
         {
             Light light = lights[i];
-            if (Lit(light) && !LightBaker.Takes(light)) Consider(light, eye);
+            if (Lit(light) && !LightBaker.Takes(light)) Consider(light, place);
         }
         Pick(limit, chosen);
     }
 
     /// <summary>
-    /// Fills <paramref name="chosen"/> with at most <paramref name="limit"/> lights reaching a thing
-    /// at <paramref name="centre"/> that is <paramref name="radius"/> across: live ones, and baked
-    /// lamps that <paramref name="sight"/> finds in view of it.
+    /// Fills <paramref name="chosen"/> with at most <paramref name="limit"/> lights that reach a thing
+    /// filling <paramref name="place"/>: live ones, and baked lamps that <paramref name="sight"/>
+    /// finds in view of its middle.
     /// </summary>
-    public void ChooseFor(IReadOnlyList<Light> lights, Vector3 centre, float radius, int limit, LampSight sight, List<Light> chosen)
+    public void ChooseFor(IReadOnlyList<Light> lights, in Bounds place, int limit, LampSight sight, List<Light> chosen)
     {
         _candidates.Clear();
         for (int i = 0; i < lights.Count; i++)
         {
             Light light = lights[i];
-            if (!Lit(light) || Vector3.Distance(light.Transform.Position, centre) - radius > light.Range) continue;
-            if (LightBaker.Takes(light) && !sight.Sees(light, centre)) continue;
-            Consider(light, centre);
+            if (Lit(light) && (!LightBaker.Takes(light) || sight.Sees(light, place.Center))) Consider(light, place);
         }
         Pick(limit, chosen);
     }
 
     private static bool Lit(Light light) => light.Enabled && light.Intensity > 0 && light.Kind != LightKind.Directional;
 
-    private void Consider(Light light, Vector3 from)
+    // Lights out of reach of the place are passed over; the rest score by how much of them gets there.
+    private void Consider(Light light, in Bounds place)
     {
-        float distance = Vector3.Distance(light.Transform.Position, from);
-        // A lamp past its own range from the eye still lights what the eye sees, so reach counts too.
+        Vector3 at = light.Transform.Position;
+        float distance = Vector3.Distance(at, Vector3.Clamp(at, place.Min, place.Max));
+        if (distance > light.Range) return;
         float score = light.Important ? float.MaxValue : light.Intensity * light.Range / (1f + (distance * distance));
         _candidates.Add((score, light));
     }

@@ -1,3 +1,4 @@
+using Stackline.Engine.Files;
 using Stackline.Engine.Services;
 
 namespace Stackline.Desktop;
@@ -21,6 +22,7 @@ internal static class Program
 
         var log = new Logger(Console.Error.WriteLine);
         string prefsPath = PreferenceStore.DefaultPath(options.PrefsPath);
-        return options.Headless ? HeadlessRunner.Run(options, prefsPath, log) : WindowRunner.Run(options, prefsPath, log);
+        CacheFolder cache = CacheFolder.Default();
+        return options.Headless ? HeadlessRunner.Run(options, prefsPath, cache, log) : WindowRunner.Run(options, prefsPath, cache, log);
     }
 }

@@ -10,9 +10,11 @@ namespace Stackline.Desktop;
 /// Reads the window's keyboard, mouse and touch screen into one snapshot, refilled every frame.
 /// With the cursor captured the mouse looks around ("Mouse X"/"Mouse Y"); with it free (Tab) the
 /// left button is a finger, so the on-screen controls and the look finger work as on a phone.
-/// Real touch points, when the system has a touch screen, are fingers in either mode.
+/// Real touch points, when the system has a touch screen, are fingers in either mode. Keys come
+/// from the window's queue of presses and mouse buttons from the X server's own record of them,
+/// so a press and release between two frames still reaches the game, held for one frame.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     // Ten fingers, or the mouse standing in for one.
     private const int MostPointers = 11;
@@ -22,9 +24,14 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[] _keysHeld = new bool[KeyMap.Count];
     private readonly PointerTracker _pointers = new();
     private readonly PointerSample[] _samples = new PointerSample[MostPointers];
+    private readonly MouseButtonTracker _buttons = new();
+    private readonly CursorJumpFilter _jumps = new();
+    private RawMouseButtons? _rawButtons = RawMouseButtons.Open();
 
-    // The first delta after the cursor is captured jumps by half the window.
-    private bool _dropNextDelta = true;
+    // Until the server's record tells of a press, the window's own presses serve; should it stay
+    // silent through a few, it is not coming here (a server that keeps its raw events to itself).
+    private int _unheardPresses;
+    private bool _rawHeard;
 
     public RaylibInput(bool captureCursor = true)
     {
@@ -32,14 +39,16 @@ internal sealed class RaylibInput : IInputSource
         ApplyCursor();
     }
 
-    /// <summary>True in mouse-look mode; false while the mouse is a finger.</summary>
-    public bool CursorCaptured { get; private set; }
-
-    /// <summary>Switches between mouse look and the mouse as a finger.</summary>
-    public void ToggleCursor()
+    /// <summary>True while the mouse looks around; false while it is a finger.</summary>
+    public bool CursorCaptured
     {
-        CursorCaptured = !CursorCaptured;
-        ApplyCursor();
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            ApplyCursor();
+        }
     }
 
     public InputSnapshot Read()
@@ -50,14 +59,15 @@ internal sealed class RaylibInput : IInputSource
         snapshot.ScreenHeight = Raylib.GetScreenHeight();
         Vector2 mouse = Raylib.GetMousePosition();
         snapshot.MousePosition = mouse;
+        bool focused = Raylib.IsWindowFocused();
         ReadKeys(snapshot);
-        ReadMouseButtons(snapshot);
+        ReadMouseButtons(snapshot, focused);
 
-        if (!Raylib.IsWindowFocused())
+        if (!focused)
         {
             // Fingers are taken away, not lifted: a press must not turn into a tap elsewhere.
             _pointers.CancelAll(snapshot);
-            _dropNextDelta = true;
+            _jumps.ExpectJump();
             return snapshot;
         }
 
@@ -68,20 +78,19 @@ internal sealed class RaylibInput : IInputSource
         if (CursorCaptured) _pointers.Cancel(Touch.MouseFingerId, snapshot);
         else if (touches == 0)
         {
-            if (Raylib.IsMouseButtonDown(RaylibMouseButton.Left)) _samples[count++] = new PointerSample(Touch.MouseFingerId, true, mouse);
-            else if (Raylib.IsMouseButtonReleased(RaylibMouseButton.Left)) _samples[count++] = new PointerSample(Touch.MouseFingerId, false, mouse);
+            (_, bool held, bool up) = _buttons.Edges(EngineMouseButton.Left);
+            if (held) _samples[count++] = new PointerSample(Touch.MouseFingerId, true, mouse);
+            else if (up) _samples[count++] = new PointerSample(Touch.MouseFingerId, false, mouse);
         }
         _pointers.Report(_samples.AsSpan(0, count), snapshot);
 
         Vector2 delta = Raylib.GetMouseDelta();
         // A touch screen moves the system's pointer too: its fingers must not also turn the view.
-        if (CursorCaptured && touches == 0)
-        {
-            if (_dropNextDelta) _dropNextDelta = false;
-            else snapshot.MouseDelta = delta;
-        }
+        if (CursorCaptured && touches == 0) snapshot.MouseDelta = _jumps.Pass(delta);
         return snapshot;
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     private void ReadKeys(InputSnapshot snapshot)
     {
@@ -92,18 +101,36 @@ internal sealed class RaylibInput : IInputSource
     }
 
     /// <summary>In pointer mode the left button is the finger, not a button.</summary>
-    private void ReadMouseButtons(InputSnapshot snapshot)
+    private void ReadMouseButtons(InputSnapshot snapshot, bool focused)
     {
-        if (CursorCaptured) ReadMouseButton(snapshot, EngineMouseButton.Left, RaylibMouseButton.Left);
-        ReadMouseButton(snapshot, EngineMouseButton.Right, RaylibMouseButton.Right);
-        ReadMouseButton(snapshot, EngineMouseButton.Middle, RaylibMouseButton.Middle);
+        if (!focused) _buttons.ReleaseAll();
+        // A click outside the window while it still has the focus is not the game's.
+        _rawHeard |= _rawButtons?.Read(_buttons, takePresses: focused && (CursorCaptured || Raylib.IsCursorOnScreen())) ?? false;
+        if (!_rawHeard)
+        {
+            // The window's own record loses a click inside one frame.
+            ReadWindowButton(EngineMouseButton.Left, RaylibMouseButton.Left);
+            ReadWindowButton(EngineMouseButton.Right, RaylibMouseButton.Right);
+            ReadWindowButton(EngineMouseButton.Middle, RaylibMouseButton.Middle);
+            if (_rawButtons is not null && WindowSawPress() && ++_unheardPresses == 3)
+            {
+                _rawButtons.Dispose();
+                _rawButtons = null;
+            }
+        }
+        _buttons.Advance();
+        if (CursorCaptured) _buttons.Report(EngineMouseButton.Left, snapshot);
+        _buttons.Report(EngineMouseButton.Right, snapshot);
+        _buttons.Report(EngineMouseButton.Middle, snapshot);
     }
 
-    private static void ReadMouseButton(InputSnapshot snapshot, EngineMouseButton button, RaylibMouseButton raylibButton)
+    private static bool WindowSawPress() =>
+        Raylib.IsMouseButtonPressed(RaylibMouseButton.Left) || Raylib.IsMouseButtonPressed(RaylibMouseButton.Right) || Raylib.IsMouseButtonPressed(RaylibMouseButton.Middle);
+
+    private void ReadWindowButton(EngineMouseButton button, RaylibMouseButton raylibButton)
     {
-        if (Raylib.IsMouseButtonPressed(raylibButton)) snapshot.SetMouseButtonDown(button);
-        else if (Raylib.IsMouseButtonDown(raylibButton)) snapshot.SetMouseButtonHeld(button);
-        if (Raylib.IsMouseButtonReleased(raylibButton)) snapshot.SetMouseButtonUp(button);
+        if (Raylib.IsMouseButtonPressed(raylibButton)) _buttons.Press(button);
+        if (Raylib.IsMouseButtonReleased(raylibButton)) _buttons.Release(button);
     }
 
     private void ApplyCursor()
@@ -111,7 +138,7 @@ internal sealed class RaylibInput : IInputSource
         if (CursorCaptured)
         {
             Raylib.DisableCursor();
-            _dropNextDelta = true;
+            _jumps.ExpectJump();
         }
         else Raylib.EnableCursor();
     }

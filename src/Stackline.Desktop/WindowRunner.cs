@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Stackline.Engine.Files;
 using Stackline.Engine.Input;
-using Stackline.Engine.Lighting;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Engine.UI;
@@ -10,8 +10,9 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// The game in a window: one world step, then the scene through the finishing pass, the
-/// interface on top, per frame. Tab frees the cursor (the mouse becomes a finger) and takes it
-/// back, F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot; Esc quits
+/// interface on top, per frame. Tab switches between mouse look and touch mode (the mouse a
+/// finger, the touch controls shown); a panel that wants the pointer frees the cursor while it is
+/// shown. F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot; Esc quits
 /// where the scene has no pause panel.
 /// </summary>
 internal static class WindowRunner
@@ -19,26 +20,14 @@ internal static class WindowRunner
     private const int Width = 1280;
     private const int Height = 720;
 
-    public static int Run(LaunchOptions options, string prefsPath, Logger log)
+    public static int Run(LaunchOptions options, string prefsPath, CacheFolder cache, Logger log)
     {
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"stackline: cannot open a window: {problem} (use --headless to run without one)");
-            return 1;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Stackline");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("stackline: cannot open a window: the display refused an OpenGL 3.3 window (use --headless to run without one)");
-            return 1;
-        }
+        static void CannotOpen(string why) => Console.Error.WriteLine($"stackline: cannot open a window: {why} (use --headless to run without one)");
+        if (!WindowStart.Open(Width, Height, "Stackline", ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow, CannotOpen)) return 1;
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // the game reads Esc itself
 
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = input };
         int exitCode;
         // Sounds are unloaded before the device closes, and the device before the window.
@@ -47,20 +36,21 @@ internal static class WindowRunner
         {
             // Set before the first scene, so nothing it plays is cut by the switch.
             if (mixer is not null) world.Audio.Mixer = mixer;
-            GameSession? session = GameSession.Start(world, options, input, log);
-            exitCode = session is null ? 2 : Loop(world, input, mixer, options, log);
+            GameSession? session = GameSession.Start(world, options, input, cache, log);
+            exitCode = session is null ? 2 : Loop(world, input, mixer, options, cache, log);
             if (session is not null && !session.Finish(log) && exitCode == 0) exitCode = 1;
         }
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(World world, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, Logger log)
+    private static int Loop(World world, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, CacheFolder cache, Logger log)
     {
-        using var renderer = new SceneRenderer(options.Quality, new BakeCache(BakeCache.DefaultFolder(Environment.GetEnvironmentVariable), log));
+        using var renderer = new SceneRenderer(options.Quality, cache);
         using var post = new PostProcess(options.Quality);
         using var ui = new InterfaceRenderer(log);
         var overlay = new Overlay();
+        var notice = new NoticeLine();
         NavDebugView? navView = options.DebugNav ? new NavDebugView() : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -77,30 +67,48 @@ internal static class WindowRunner
             InputSnapshot keys = world.Input;
             // In a mission Esc opens the pause panel; where there is none it quits.
             if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && !HasPausePanel(world))) break;
-            if (keys.GetKeyDown(Key.Tab)) input.ToggleCursor();
+            if (keys.GetKeyDown(Key.Tab)) world.Ui.MouseLook = !world.Ui.MouseLook;
+            input.CursorCaptured = !world.Ui.CursorFree;
             if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             bool lastFrame = options.Frames is { } frames && frame >= frames;
 
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
-            post.Begin(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            post.Begin(world, width, height);
             Raylib.ClearBackground(renderer.Background(world));
             renderer.Draw(world);
             navView?.Draw(world);
             post.Present(world);
             // The interface goes over the finished picture, so vignette and fades leave it readable.
             ui.Draw(world);
-            overlay.Draw(world, renderer.LightsDrawn);
-            if (keys.GetKeyDown(Key.F12)) Screenshot.Save(Screenshot.NextPicturePath(), log);
+            overlay.Draw(world, renderer.LightsDrawn, renderer.Draws, renderer.Triangles);
+            if (keys.GetKeyDown(Key.F12)) SaveScreenshot(notice, world.Clock.UnscaledTime, log);
             if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))
             {
                 Raylib.EndDrawing();
                 return 1;
             }
+            // After the picture is taken, so the next one does not show it.
+            notice.Draw(world.Clock.UnscaledTime, width, height);
             Raylib.EndDrawing();
             if (lastFrame) break;
         }
         return 0;
+    }
+
+    /// <summary>F12: the picture goes into the pictures folder, and the screen says where (or that it could not).</summary>
+    private static void SaveScreenshot(NoticeLine notice, double now, Logger log)
+    {
+        string folder = ScreenshotFolder.Choose();
+        string? saved = Screenshot.SaveNew(folder, log);
+        notice.Show(saved is null ? $"Screenshot not saved: {Tilde(folder)} cannot be written" : $"Saved screenshot {Tilde(saved)}", now);
+    }
+
+    private static string Tilde(string path)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
     /// <summary>A scene with a pause panel, shown or hidden, takes Esc for itself.</summary>

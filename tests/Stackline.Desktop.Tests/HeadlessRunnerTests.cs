@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stackline.Engine.Files;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Services;
 
@@ -52,6 +53,25 @@ public sealed class HeadlessRunnerTests
         Assert.False(File.Exists(report));
     }
 
+    [Fact]
+    public async Task A_start_keeps_the_walkable_area_it_baked_in_the_cache_and_the_next_start_reads_it_back()
+    {
+        using var folder = new TempFolder();
+
+        (int exit, List<string> said) = await Run(folder, "--level", "house", "--frames", "2");
+
+        Assert.True(exit == 0, $"exit {exit}: {string.Join(" | ", said)}");
+        string entry = Assert.Single(Directory.GetFiles(folder.File("cache")));
+        // Stamped well back, so a second write would show whatever the clock's grain.
+        var stamp = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(entry, stamp);
+
+        (exit, said) = await Run(folder, "--level", "house", "--frames", "2");
+
+        Assert.True(exit == 0, $"exit {exit}: {string.Join(" | ", said)}");
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(entry));
+    }
+
     private static async Task<(int Exit, List<string> Said)> Run(TempFolder folder, params string[] args)
     {
         LaunchOptions options = LaunchOptions.Parse(["--headless", .. args], out string? error) ?? throw new ArgumentException(error);
@@ -60,7 +80,7 @@ public sealed class HeadlessRunnerTests
         {
             lock (said) said.Add(line);
         });
-        Task<int> run = Task.Run(() => HeadlessRunner.Run(options, folder.File("prefs.json"), log));
+        Task<int> run = Task.Run(() => HeadlessRunner.Run(options, folder.File("prefs.json"), new CacheFolder(folder.File("cache")), log));
         Assert.True(await Task.WhenAny(run, Task.Delay(Limit)) == run, $"the headless run had not ended after {Limit.TotalSeconds:0} s");
         return (await run, said);
     }

@@ -5,15 +5,16 @@ namespace Stackline.Desktop.Tests;
 public sealed class KeyEdgeTrackerTests
 {
     /// <summary>
-    /// Frames of one key, space-separated: "h" held when the frame looks, "p" a press in the
+    /// Frames of one key, space-separated: "h" held when the frame looks, each "p" a press in the
     /// window's queue, "hp" both, "-" neither. Each frame reads back as down/held/up.
     /// </summary>
     [Theory]
-    [InlineData("a tap inside one frame", "p -", "down up|")]
+    [InlineData("a tap inside one frame", "p -", "down held|up")]
     [InlineData("a press held over frames", "hp h -", "down held|held|up")]
-    [InlineData("the keyboard's repeat while held", "hp hp h", "down held|held|held")]
     [InlineData("a key already down when the window opened", "h -", "down held|up")]
-    [InlineData("released and tapped again inside one frame", "hp p -", "down held|down up|")]
+    [InlineData("released and tapped again inside one frame", "hp p - -", "down held|up|down held|up")]
+    [InlineData("released and pressed again inside one frame", "hp hp h -", "down held|up|down held|up")]
+    [InlineData("two taps inside one frame", "pp - - -", "down held|up|down held|up")]
     public void Keys_read_as_the_player_pressed_them(string what, string frames, string expected)
     {
         var tracker = new KeyEdgeTracker();
@@ -21,16 +22,11 @@ public sealed class KeyEdgeTrackerTests
         var seen = new List<string>();
         foreach (string frame in frames.Split(' '))
         {
-            if (frame.Contains('p')) tracker.Pressed(Key.E);
+            for (int n = frame.Count(c => c == 'p'); n > 0; n--) tracker.Pressed(Key.E);
             held[(int)Key.E] = frame.Contains('h');
             var snapshot = new InputSnapshot();
             tracker.Report(held, snapshot);
-            seen.Add(string.Join(' ', new[]
-            {
-                snapshot.GetKeyDown(Key.E) ? "down" : null,
-                snapshot.GetKey(Key.E) ? "held" : null,
-                snapshot.GetKeyUp(Key.E) ? "up" : null,
-            }.OfType<string>()));
+            seen.Add(EdgeWords.Of(snapshot.GetKeyDown(Key.E), snapshot.GetKey(Key.E), snapshot.GetKeyUp(Key.E)));
         }
 
         Assert.True(expected == string.Join('|', seen), $"{what}: {string.Join('|', seen)}");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Lighting;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 
 namespace Stackline.Desktop.Tests;
@@ -8,12 +9,13 @@ namespace Stackline.Desktop.Tests;
 public sealed class LightChooserTests
 {
     [Fact]
-    public void With_more_live_lights_than_a_draw_takes_the_flashlight_stays_the_nearest_fill_the_rest_and_baked_lamps_stay_out_of_the_level()
+    public void With_more_live_lights_than_a_draw_takes_the_flashlight_stays_the_nearest_fill_the_rest_and_baked_lamps_stay_off_the_merged_boxes()
     {
         using var host = new HeadlessHost();
         var lights = new List<Light>();
         for (int i = 0; i < 30; i++) lights.Add(Lamp(host, $"lamp {i}", new Vector3(i * 2, 3, 0)));
-        Light flashlight = Lamp(host, "flashlight", new Vector3(200, 1.5f, 0), LightKind.Spot);
+        Light flashlight = Lamp(host, "flashlight", new Vector3(20, 1.5f, 0), LightKind.Spot);
+        flashlight.Range = 25f;
         flashlight.Important = true;
         lights.Add(flashlight);
         lights.Add(Lamp(host, "moon", Vector3.Zero, LightKind.Directional));
@@ -23,7 +25,7 @@ public sealed class LightChooserTests
         lights[^1].Baked = true;
 
         var chosen = new List<Light>();
-        new LightChooser().ChooseLive(lights, eye: new Vector3(0, 1.7f, 0), limit: 4, chosen);
+        new LightChooser().ChooseLive(lights, Bounds.FromMinMax(new Vector3(-1, 0, -1), new Vector3(1, 3, 1)), limit: 4, chosen);
 
         Assert.Equal(["flashlight", "lamp 0", "lamp 1", "lamp 2"], chosen.Select(l => l.GameObject.Name));
     }
@@ -44,7 +46,7 @@ public sealed class LightChooserTests
         Light near = Lamp(host, "chemical light", new Vector3(3, 0.1f, 1));
 
         var chosen = new List<Light>();
-        new LightChooser().ChooseFor([theirs, far, ours, near], centre: new Vector3(2.5f, 1f, 0), radius: 0.3f, limit: 4, sight, chosen);
+        new LightChooser().ChooseFor([theirs, far, ours, near], new Bounds(new Vector3(2.5f, 1f, 0), new Vector3(0.6f)), limit: 4, sight, chosen);
 
         Assert.Equal(["chemical light", "our lamp"], chosen.Select(l => l.GameObject.Name).Order());
     }

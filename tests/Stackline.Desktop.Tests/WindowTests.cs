@@ -9,8 +9,6 @@ namespace Stackline.Desktop.Tests;
 /// </summary>
 public sealed class WindowTests
 {
-    private static readonly TimeSpan GameTimeout = TimeSpan.FromSeconds(120);
-
     [SkippableFact]
     public async Task The_test_range_draws_a_lit_room_with_the_red_ball_where_the_camera_sees_it()
     {
@@ -21,8 +19,8 @@ public sealed class WindowTests
         string prefs = folder.File("prefs.json");
         // A virtual display on a busy machine now and then refuses a first window; one more try tells that from a real fault.
         // Enough frames for the player's fade-in to clear, on a slow software renderer too.
-        (int exit, string output) = await RunGame(folder, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
-        if (exit != 0 || !File.Exists(shot)) (exit, output) = await RunGame(folder, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        (int exit, string output) = await GameProcess.Run(GameProcess.Built, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        if (exit != 0 || !File.Exists(shot)) (exit, output) = await GameProcess.Run(GameProcess.Built, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
         Assert.True(exit == 0 && File.Exists(shot), $"the game exited {exit} (screenshot written: {File.Exists(shot)}): {output}");
 
         Image image = Raylib.LoadImage(shot);
@@ -49,38 +47,51 @@ public sealed class WindowTests
         }
     }
 
-    /// <returns>The exit status, and what the game wrote to its error and output streams.</returns>
-    private static async Task<(int Exit, string Output)> RunGame(TempFolder folder, params string[] args)
+    [SkippableFact]
+    public async Task A_display_without_OpenGL_gets_one_line_and_status_1_instead_of_a_crash()
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "stackline.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        // Baked light goes to the test's folder, not the user's cache.
-        start.Environment["XDG_CACHE_HOME"] = folder.Path;
-        start.ArgumentList.Add(program);
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using Process game = Process.Start(start)!;
-        // Both streams drain at once: a game blocked on a full pipe we are not reading would never exit.
-        Task<string> errors = game.StandardError.ReadToEndAsync();
-        Task<string> output = game.StandardOutput.ReadToEndAsync();
-        bool exited = true;
-        using (var timeout = new CancellationTokenSource(GameTimeout))
+        using Process? server = StartVirtualDisplay(out string? display, "-extension", "GLX");
+        Skip.If(server is null, "no virtual X server (Xvfb) here");
+        try
         {
-            try
-            {
-                await game.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                exited = false;
-                game.Kill(entireProcessTree: true);
-            }
+            using var folder = new TempFolder();
+            (int exit, string output) = await GameProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display! }, GameProcess.Built, "--frames", "5", "--prefs", folder.File("prefs.json"));
+
+            string[] lines = output.Trim().Split('\n');
+            Assert.True(exit == 1 && lines.Length == 1 && lines[0].StartsWith("stackline: cannot open a window:", StringComparison.Ordinal) && lines[0].Contains("OpenGL"), $"exit {exit}: {output}");
         }
-        // The pipes close once the game and what it started are gone; a wait keeps a stray holder from hanging us.
-        await Task.WhenAny(Task.WhenAll(errors, output), Task.Delay(TimeSpan.FromSeconds(10)));
-        string written = $"{Drained(errors)}{Drained(output)}";
-        Assert.True(exited, $"the game did not exit within {GameTimeout.TotalSeconds:0} s and was killed; it wrote: {written}");
-        return (game.ExitCode, written);
+        finally
+        {
+            server.Kill();
+        }
     }
 
-    private static string Drained(Task<string> stream) => stream.IsCompletedSuccessfully ? stream.Result : "";
+    /// <summary>A virtual X server on a display number of its own choosing, or null where there is none.</summary>
+    private static Process? StartVirtualDisplay(out string? display, params string[] options)
+    {
+        display = null;
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // It writes the display number on its standard output once it takes connections.
+        foreach (string option in (string[])["-displayfd", "1", "-screen", "0", "640x480x24", .. options]) start.ArgumentList.Add(option);
+        Process server;
+        try
+        {
+            server = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        Task<string?> number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || number.Result is not { Length: > 0 } n)
+        {
+            server.Kill();
+            server.Dispose();
+            return null;
+        }
+        display = $":{n.Trim()}";
+        return server;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Stackline.TestSupport;
 
 /// <summary>A fresh folder under the system temp dir for one test, removed afterwards; keeps tests off the real profile.</summary>
@@ -19,6 +21,15 @@ public sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>Makes a FIFO (named pipe) in the folder: a file that blocks whoever opens it until the other end does.</summary>
+    /// <returns>Its path.</returns>
+    public string Fifo(string name)
+    {
+        string path = File(name);
+        if (MakeFifo(path, 0b110_100_100) != 0) throw new IOException($"mkfifo {path}: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+        return path;
+    }
+
     public void Dispose()
     {
         try
@@ -30,4 +41,7 @@ public sealed class TempFolder : IDisposable
             // A leftover temporary folder harms nothing.
         }
     }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

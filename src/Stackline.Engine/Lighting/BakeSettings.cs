@@ -3,9 +3,6 @@ namespace Stackline.Engine.Lighting;
 /// <summary>How finely light is baked into the level's fixed boxes.</summary>
 public sealed record BakeSettings
 {
-    /// <summary>Goes up whenever the bake's maths or output change, so older cached results miss.</summary>
-    public const int Version = 2;
-
     /// <summary>Metres of surface one light-map texel covers, where a baked lamp reaches.</summary>
     public float TexelSize { get; init; } = 0.1f;
 

@@ -8,7 +8,7 @@ namespace Stackline.Engine.Lighting;
 /// </summary>
 public sealed class BakedLevel
 {
-    internal BakedLevel(BoxSurface[] surfaces, LightAtlas atlas, BoxOccluders occluders, Light[] lamps, string key, bool fromCache)
+    internal BakedLevel(BoxSurface[] surfaces, LightAtlas atlas, BoxOccluders occluders, Light[] lamps, byte[] key, bool fromCache)
     {
         Surfaces = surfaces;
         Atlas = atlas;
@@ -29,7 +29,7 @@ public sealed class BakedLevel
     public IReadOnlyList<Light> Lamps { get; }
 
     /// <summary>What the bake was cached under.</summary>
-    public string Key { get; }
+    public byte[] Key { get; }
 
     /// <summary>True when the light came from the cache rather than a fresh bake.</summary>
     public bool FromCache { get; }

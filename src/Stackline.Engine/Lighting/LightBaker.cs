@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Files;
 using Stackline.Engine.Rendering;
 
 namespace Stackline.Engine.Lighting;
@@ -24,7 +25,7 @@ public static class LightBaker
     /// <param name="lights">Any lights; those <see cref="Takes"/> accepts are baked.</param>
     /// <param name="settings">How finely.</param>
     /// <param name="cache">Where results are kept between runs, or null for none.</param>
-    public static BakedLevel Bake(IReadOnlyList<MeshRenderer> boxes, IReadOnlyList<Light> lights, BakeSettings settings, BakeCache? cache)
+    public static BakedLevel Bake(IReadOnlyList<MeshRenderer> boxes, IReadOnlyList<Light> lights, BakeSettings settings, CacheFolder? cache)
     {
         Matrix4x4[] models = [.. boxes.Select(static box => box.Transform.LocalToWorld)];
         Light[] lamps = [.. lights.Where(Takes)];
@@ -37,9 +38,9 @@ public static class LightBaker
         var dark = new Vector2((AtlasLayout.DarkTexel + 0.5f) / width, (AtlasLayout.DarkTexel + 0.5f) / height);
         foreach (BoxSurface surface in surfaces) surface.PlaceIn(width, height, dark);
 
-        string key = BakeKey.Of(models, sources, settings);
+        byte[] key = BakeKey.Of(models, sources, settings);
         int size = LightAtlas.PictureBytes(width, height) * 2;
-        byte[]? pixels = sources.Length == 0 ? new byte[size] : cache?.TryLoad(key, size);
+        byte[]? pixels = sources.Length == 0 ? new byte[size] : Cached(cache, key, size);
         bool fromCache = pixels is not null;
         var atlas = new LightAtlas(width, height, pixels ?? new byte[size]);
         if (!fromCache)
@@ -51,10 +52,13 @@ public static class LightBaker
                     if (surfaces[b].Map(f).Lit) faces.Add((b, f));
             // Patches do not overlap, so faces fill the one picture side by side.
             Parallel.For(0, faces.Count, i => Gather(surfaces[faces[i].Box].Map(faces[i].Face), sources, occluders, ball, atlas));
-            cache?.Save(key, atlas.Pixels);
+            cache?.TryWrite(key, LightMapFile.Write(atlas.Pixels, key));
         }
         return new BakedLevel(surfaces, atlas, occluders, lamps, key, fromCache);
     }
+
+    private static byte[]? Cached(CacheFolder? cache, byte[] key, int size) =>
+        cache is not null && cache.TryRead(key, LightMapFile.HeaderSize + size, out byte[] entry) ? LightMapFile.TryRead(entry, key, size) : null;
 
     private static void Gather(FaceMap face, LightSource[] lamps, BoxOccluders occluders, Vector3[] ball, LightAtlas atlas)
     {

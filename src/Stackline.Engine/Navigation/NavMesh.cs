@@ -68,6 +68,25 @@ public sealed class NavMesh
 
     internal NavPortal[] Portals => _portals;
 
+    // The rest of what the bake made, as it is, for the cache file.
+    internal NavGrid Grid => _grid;
+
+    internal int[] ColumnStart => _columnStart;
+
+    internal float[] Y => _y;
+
+    internal int[] Column => _column;
+
+    internal int[] Links => _links;
+
+    internal int[] Area => _area;
+
+    internal int[] Doorway => _doorway;
+
+    internal int[] Obstacle => _obstacle;
+
+    internal int[] NodeRect => _nodeRect;
+
     /// <summary>
     /// The walkable point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>,
     /// on an area in the mask. Fails where nothing walkable is that close, as in the middle of a

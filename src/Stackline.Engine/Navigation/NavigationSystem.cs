@@ -10,6 +10,7 @@ public sealed class NavigationSystem : IFrameSystem
 {
     private readonly List<NavMeshAgent> _agents = [];
     private NavMesh _surface;
+    private Func<NavBakeInput, NavMesh> _baker = NavMeshBaker.Bake;
 
     internal NavigationSystem(World world)
     {
@@ -32,8 +33,15 @@ public sealed class NavigationSystem : IFrameSystem
     /// </summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
+    /// <summary>How <see cref="Bake"/> makes a walkable area: afresh by default; a bake cache puts its own here.</summary>
+    public Func<NavBakeInput, NavMesh> Baker
+    {
+        get => _baker;
+        set => _baker = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Bakes the level's walkable area and makes it the surface; agents move onto it.</summary>
-    public NavMesh Bake(NavBakeInput input) => Surface = NavMeshBaker.Bake(input);
+    public NavMesh Bake(NavBakeInput input) => Surface = _baker(input);
 
     public void Step()
     {

@@ -156,7 +156,7 @@ internal sealed class BodyStepper
     private void Collide(Rigidbody body, ref WorldShape shape, ref Vector3 center, ref Vector3 velocity, ref Vector3 spin, float h)
     {
         _nearby.Clear();
-        _physics.Broad.Solids.Query(shape.Bounds.Inflated(ContactMargin), PhysicsWorld.AllLayers, _nearby);
+        _physics.Broad.Query(shape.Bounds.Inflated(ContactMargin), TreeMask.Solid(PhysicsWorld.AllLayers), _nearby);
         _contacts.Clear();
         foreach (Collider obstacle in _nearby)
         {

@@ -52,7 +52,19 @@ public readonly record struct Bounds
 
     internal Bounds Translated(Vector3 offset) => new(Min + offset, Max + offset, false);
 
-    internal static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max), false);
+    /// <summary>The box around this one carried by <paramref name="matrix"/> (row-vector convention).</summary>
+    public Bounds TransformedBy(in Matrix4x4 matrix)
+    {
+        Vector3 centre = Vector3.Transform(Center, matrix), half = Extents;
+        // Each world axis reaches as far as the carried local axes add up along it.
+        var reach = new Vector3(
+            (MathF.Abs(matrix.M11) * half.X) + (MathF.Abs(matrix.M21) * half.Y) + (MathF.Abs(matrix.M31) * half.Z),
+            (MathF.Abs(matrix.M12) * half.X) + (MathF.Abs(matrix.M22) * half.Y) + (MathF.Abs(matrix.M32) * half.Z),
+            (MathF.Abs(matrix.M13) * half.X) + (MathF.Abs(matrix.M23) * half.Y) + (MathF.Abs(matrix.M33) * half.Z));
+        return new Bounds(centre - reach, centre + reach, false);
+    }
+
+    public static Bounds Union(Bounds a, Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max), false);
 
     /// <summary>Half the surface area: the cost measure the broad phase balances its tree by.</summary>
     internal float HalfArea
@@ -64,23 +76,7 @@ public readonly record struct Bounds
         }
     }
 
-    /// <summary>
-    /// Where a ray from <paramref name="origin"/> enters this box grown by <paramref name="grow"/>,
-    /// if it does so before <paramref name="maxDistance"/>. <paramref name="inverseDirection"/> holds
-    /// 1 / direction per axis, with huge finite values standing in for division by zero.
-    /// </summary>
-    internal bool RayEnter(Vector3 origin, Vector3 inverseDirection, float grow, float maxDistance, out float enter)
-    {
-        Vector3 g = new(grow);
-        Vector3 t1 = (Min - g - origin) * inverseDirection;
-        Vector3 t2 = (Max + g - origin) * inverseDirection;
-        Vector3 near = Vector3.Min(t1, t2);
-        Vector3 far = Vector3.Max(t1, t2);
-        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
-        return enter <= exit;
-    }
-
+    /// <summary>1 / direction per axis, with huge finite values standing in for division by zero.</summary>
     internal static Vector3 InverseDirection(Vector3 direction) => new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
 
     private static float Inverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : (d < 0f ? -1e30f : 1e30f);

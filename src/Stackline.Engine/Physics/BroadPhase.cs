@@ -4,9 +4,13 @@ using Stackline.Engine.Scene;
 namespace Stackline.Engine.Physics;
 
 /// <summary>
-/// Every collider of the world, the two trees that find them (solid colliders and triggers), and
-/// the synchronisation that keeps both in step with the transforms. A collider whose pose,
-/// settings, layer or activity changed is rebuilt; one that merely sits still costs a comparison.
+/// Every collider of the world, the two trees that find them, and the synchronisation that keeps
+/// both in step with the transforms. Colliders that have never moved or changed rest in one tree,
+/// built again only once enough has come or gone; the others, and those that have just come, sit
+/// in a small one that is patched as they move and built again at each synchronisation. Both hold
+/// solid colliders and triggers alike, told apart by their bits (<see cref="TreeMask"/>). A collider
+/// whose pose, settings, layer or activity changed is rebuilt; one that merely sits still costs a
+/// comparison.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -16,18 +20,24 @@ internal sealed class BroadPhase
     // Past this many changes before a physics step, every sleeping body is simply woken.
     private const int MaxChanged = 1024;
 
+    // The resting tree is built again at a synchronisation once more than this share of its leaves
+    // has come or gone since it was last built, so each change pays a small, steady part of a build.
+    private const int RebuildShare = 4;
+
     private readonly World _world;
     private readonly ComponentRoster<Collider> _colliders = new();
     private readonly List<Collider> _pending = [];
     private List<Collider> _triggerWork = [];
     private readonly List<ChangedRegion> _changed = [];
+    private readonly WideTree _moving = new();
+    private readonly WideTree _resting = new();
+    private readonly List<Collider> _settled = [];
     private int _syncedFrame = -1;
 
+    // Colliders that joined the moving tree without having moved, or left the resting tree, since it was built.
+    private int _churn;
+
     public BroadPhase(World world) => _world = world;
-
-    public AabbTree Solids { get; } = new();
-
-    public AabbTree Triggers { get; } = new();
 
     public IReadOnlyList<ChangedRegion> Changed => _changed;
 
@@ -69,6 +79,8 @@ internal sealed class BroadPhase
     {
         for (int i = 0; i < _colliders.Count; i++) Refresh(_colliders[i]);
         ClearPending();
+        if (_churn > _resting.Count / RebuildShare) RebuildResting();
+        if (_moving.Patched) _moving.Build();
         _syncedFrame = _world.InFrame ? _world.Clock.FrameCount : -1;
     }
 
@@ -81,6 +93,23 @@ internal sealed class BroadPhase
         List<Collider> work = _triggerWork;
         _triggerWork = empty;
         return work;
+    }
+
+    /// <summary>Appends every collider whose tree box meets <paramref name="box"/> and whose bit is in <paramref name="wanted"/>.</summary>
+    public void Query(Bounds box, ulong wanted, List<Collider> results)
+    {
+        _resting.Query(box, wanted, results);
+        _moving.Query(box, wanted, results);
+    }
+
+    /// <summary>
+    /// Hands the query every collider its ray or swept sphere reaches, the resting ones first: walls
+    /// stop most rays, so the moving tree is walked with a shorter reach.
+    /// </summary>
+    public void Cast(ref CastQuery query)
+    {
+        _resting.Cast(ref query);
+        _moving.Cast(ref query);
     }
 
     public void ClearChanged()
@@ -111,25 +140,27 @@ internal sealed class BroadPhase
         Vector3 scale = t.LossyScale;
         int layer = obj.Layer;
         bool samePose = position == collider.SyncedPosition && rotation == collider.SyncedRotation && scale == collider.SyncedScale;
-        bool inRightTree = collider.InTriggerTree == collider.IsTrigger;
-        if (collider.Proxy >= 0 && samePose && !collider.SettingsStale && layer == collider.SyncedLayer && inRightTree) return;
+        bool sameKind = collider.PlacedAsTrigger == collider.IsTrigger;
+        if (collider.Proxy >= 0 && samePose && !collider.SettingsStale && layer == collider.SyncedLayer && sameKind) return;
 
         bool wasIn = collider.Proxy >= 0;
         Bounds before = collider.Shape.Bounds;
         int layerBefore = collider.SyncedLayer;
         if (collider.Built && (!samePose || collider.SettingsStale)) collider.Stirred = true;
         collider.Rebuild(position, rotation, scale, layer);
+        collider.PlacedAsTrigger = collider.IsTrigger;
         Bounds box = collider.Shape.Bounds;
-        if (wasIn && !inRightTree) Leave(collider);
 
+        // A resting leaf is never edited: the collider goes over to the moving tree.
+        if (collider.InRestingTree) Detach(collider);
         if (collider.Proxy < 0)
         {
-            collider.InTriggerTree = collider.IsTrigger;
-            collider.Proxy = Tree(collider).Insert(collider, box.Inflated(collider.Stirred ? MovingMargin : 0f), 1 << layer);
+            _moving.Add(collider, box.Inflated(collider.Stirred ? MovingMargin : 0f), TreeMask.Of(collider));
+            if (!collider.Stirred) _churn++;
         }
-        else if (!Tree(collider).FatBounds(collider.Proxy).Contains(box) || layer != layerBefore)
+        else if (!_moving.FatBounds(collider.Proxy).Contains(box) || layer != layerBefore || !sameKind)
         {
-            Tree(collider).Update(collider.Proxy, box.Inflated(collider.Stirred ? MovingMargin : 0f), 1 << layer);
+            _moving.Update(collider.Proxy, box.Inflated(collider.Stirred ? MovingMargin : 0f), TreeMask.Of(collider));
         }
         NoteChange(wasIn ? Bounds.Union(before, box) : box, collider);
         QueueForTriggers(collider);
@@ -147,14 +178,46 @@ internal sealed class BroadPhase
         _pending.Clear();
     }
 
-    private AabbTree Tree(Collider collider) => collider.InTriggerTree ? Triggers : Solids;
-
     private void Leave(Collider collider)
     {
         if (collider.Proxy < 0) return;
         NoteChange(collider.Shape.Bounds, collider);
-        Tree(collider).Remove(collider.Proxy);
-        collider.Proxy = -1;
+        Detach(collider);
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.InRestingTree)
+        {
+            _resting.Remove(collider.Proxy);
+            collider.InRestingTree = false;
+            _churn++;
+        }
+        else
+        {
+            _moving.Remove(collider.Proxy);
+        }
+    }
+
+    /// <summary>Builds the resting tree anew over every collider that takes part and has never moved or changed.</summary>
+    private void RebuildResting()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.Proxy < 0 || c.Stirred) continue;
+            if (!c.InRestingTree) _moving.Remove(c.Proxy);
+            _settled.Add(c);
+        }
+        _resting.Clear();
+        foreach (Collider c in _settled)
+        {
+            _resting.Add(c, c.Shape.Bounds, TreeMask.Of(c));
+            c.InRestingTree = true;
+        }
+        _resting.Build();
+        _settled.Clear();
+        _churn = 0;
     }
 
     private void NoteChange(Bounds box, Collider collider)

@@ -139,7 +139,7 @@ public sealed class CharacterController : Collider
         Transform t = Transform;
         Capsule(t.Position, t.Rotation, t.LossyScale, MathF.Max(height, 0f), center, out Vector3 low, out Vector3 high, out float radius);
         World.Physics.Broad.EnsureSynced();
-        World.Physics.Broad.Solids.Query(Bounds.FromMinMax(low, high).Inflated(radius + Tolerance), PhysicsWorld.AllLayers, _nearby);
+        World.Physics.Broad.Query(Bounds.FromMinMax(low, high).Inflated(radius + Tolerance), TreeMask.Solid(PhysicsWorld.AllLayers), _nearby);
         bool clear = true;
         foreach (Collider other in _nearby)
         {
@@ -191,7 +191,7 @@ public sealed class CharacterController : Collider
         Vector3 low = start + _low, high = start + _high;
         Bounds reach = Bounds.Union(Bounds.FromMinMax(low, high), Bounds.FromMinMax(low + motion, high + motion));
         reach = Bounds.Union(reach, reach.Translated(new Vector3(0f, MathF.Max(StepOffset, 0f), 0f))).Inflated(_reach + Tolerance);
-        World.Physics.Broad.Solids.Query(reach, PhysicsWorld.AllLayers, _nearby);
+        World.Physics.Broad.Query(reach, TreeMask.Solid(PhysicsWorld.AllLayers), _nearby);
         int kept = 0;
         for (int i = 0; i < _nearby.Count; i++)
         {

@@ -21,9 +21,12 @@ public abstract class Collider : Component
     internal Vector3 SyncedScale;
     internal int SyncedLayer;
 
-    /// <summary>Leaf in the broad phase, or −1 while the collider takes no part.</summary>
+    /// <summary>Leaf in the broad phase (of its resting or its moving tree), or −1 while the collider takes no part.</summary>
     internal int Proxy = -1;
-    internal bool InTriggerTree;
+    internal bool InRestingTree;
+
+    /// <summary>Filed in the tree as a trigger (see <see cref="TreeMask"/>).</summary>
+    internal bool PlacedAsTrigger;
 
     /// <summary>
     /// Has moved, changed or been switched since it was first built. Such colliders get a margin in

@@ -52,31 +52,28 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        Cast(origin, direction, 0f, maxDistance, layerMask, out hit);
+        Cast(origin, direction, 0f, maxDistance, layerMask, nearest: true, out hit);
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        Cast(ray.Origin, ray.Direction, 0f, maxDistance, layerMask, out hit);
+        Cast(ray.Origin, ray.Direction, 0f, maxDistance, layerMask, nearest: true, out hit);
 
     /// <summary>Whether anything lies along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        Cast(origin, direction, 0f, maxDistance, layerMask, out _);
+        Cast(origin, direction, 0f, maxDistance, layerMask, nearest: false, out _);
 
     /// <summary>
     /// A ball of <paramref name="radius"/> swept from <paramref name="origin"/>: the first collider it
     /// would touch, with the touching point on that collider.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        Cast(origin, direction, MathF.Max(radius, 0f), maxDistance, layerMask, out hit);
+        Cast(origin, direction, MathF.Max(radius, 0f), maxDistance, layerMask, nearest: true, out hit);
 
     /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
-    {
-        Vector3 along = to - from;
-        return Cast(from, along, 0f, along.Length(), layerMask, out hit);
-    }
+    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = DefaultRaycastLayers) =>
+        Segment(from, to, layerMask, nearest: true, out hit);
 
     /// <summary>Whether anything lies on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public bool Linecast(Vector3 from, Vector3 to, int layerMask = DefaultRaycastLayers) => Linecast(from, to, out _, layerMask);
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask = DefaultRaycastLayers) => Segment(from, to, layerMask, nearest: false, out _);
 
     /// <summary>
     /// Writes the colliders that reach into the sphere to <paramref name="results"/> from slot 0 and
@@ -109,15 +106,21 @@ public sealed class PhysicsWorld : IFrameSystem
         _triggers.Step();
     }
 
-    private bool Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, out RaycastHit hit)
+    private bool Segment(Vector3 from, Vector3 to, int layerMask, bool nearest, out RaycastHit hit)
+    {
+        Vector3 along = to - from;
+        return Cast(from, along, 0f, along.Length(), layerMask, nearest, out hit);
+    }
+
+    // Without nearest the caller only asks whether anything is struck, and the first hit found will do.
+    private bool Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, bool nearest, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !IsFinite(origin)) return false;
         Broad.EnsureSynced();
-        var query = new CastQuery(origin, direction / length, radius, maxDistance, layerMask);
-        Broad.Solids.Cast(ref query);
-        Broad.Triggers.Cast(ref query);
+        var query = new CastQuery(origin, direction / length, radius, maxDistance, layerMask, nearest);
+        Broad.Cast(ref query);
         if (query.Collider is null) return false;
         hit = new RaycastHit(query.Hit.Point, query.Hit.Normal, query.Hit.Distance, query.Collider);
         return true;
@@ -130,8 +133,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!(radius >= 0f) || !IsFinite(center)) return false;
         Broad.EnsureSynced();
         var box = new Bounds(center, new Vector3(2f * radius));
-        Broad.Solids.Query(box, layerMask, _found);
-        Broad.Triggers.Query(box, layerMask, _found);
+        Broad.Query(box, TreeMask.Any(layerMask), _found);
         WorldShape probe = WorldShape.Sphere(center, radius);
         int kept = 0;
         for (int i = 0; i < _found.Count; i++)

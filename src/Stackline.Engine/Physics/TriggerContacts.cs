@@ -55,8 +55,8 @@ internal sealed class TriggerContacts
         if (c.Proxy >= 0)
         {
             Bounds box = c.Shape.Bounds;
-            _broad.Triggers.Query(box, PhysicsWorld.AllLayers, _found);
-            if (c.IsTrigger) _broad.Solids.Query(box, PhysicsWorld.AllLayers, _found);
+            int all = PhysicsWorld.AllLayers;
+            _broad.Query(box, c.IsTrigger ? TreeMask.Any(all) : TreeMask.Trigger(all), _found);
             int kept = 0;
             for (int i = 0; i < _found.Count; i++)
                 if (Pairs(c, _found[i])) _found[kept++] = _found[i];

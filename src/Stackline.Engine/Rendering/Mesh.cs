@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Physics;
 
 namespace Stackline.Engine.Rendering;
 
@@ -13,6 +14,8 @@ public sealed class Mesh
     private int[] _triangles = [];
     private Vector3[] _normals = [];
     private Color[] _colors = [];
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
 
     public string Name { get; set; } = "mesh";
 
@@ -65,6 +68,24 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>The box round the vertices in the object's space; a point at the origin when there are none.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_boundsVersion == Version) return _bounds;
+            Vector3 min = _vertices.Length > 0 ? _vertices[0] : Vector3.Zero, max = min;
+            foreach (Vector3 v in _vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            _bounds = Bounds.FromMinMax(min, max);
+            _boundsVersion = Version;
+            return _bounds;
+        }
+    }
 
     /// <summary>Removes everything, triangles first so the vertices can shrink.</summary>
     public void Clear()

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Engine.Rendering;
@@ -8,6 +10,9 @@ namespace Stackline.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    private static readonly Bounds UnitShape = new(Vector3.Zero, Vector3.One);
+    private static readonly Bounds UnitPlane = new(Vector3.Zero, new Vector3(1f, 0f, 1f));
+
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
     /// <summary>Drawn instead of <see cref="Shape"/> when set.</summary>
@@ -22,6 +27,16 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Level geometry that never moves; the renderer may merge it.</summary>
     public bool Static { get; set; }
+
+    /// <summary>The box in the world round what this draws, where its object stands now.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            Bounds local = Mesh?.Bounds ?? (Shape == PrimitiveShape.Plane ? UnitPlane : UnitShape);
+            return local.TransformedBy(Transform.LocalToWorld);
+        }
+    }
 
     internal override void OnAttached() => World.MeshRenderers.Keep(this, GameObject.ActiveInHierarchy);
 

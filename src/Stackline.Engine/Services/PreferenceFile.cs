@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using Stackline.Engine.Files;
 
 namespace Stackline.Engine.Services;
 
@@ -93,7 +94,7 @@ internal static class PreferenceFile
         }
         catch (JsonException e)
         {
-            problem = "not JSON: " + e.Message.ReplaceLineEndings(" ");
+            problem = $"not JSON at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: {JsonText.Reason(e)}";
             return false;
         }
 
@@ -127,12 +128,17 @@ internal static class PreferenceFile
 
         foreach (var entry in entries.EnumerateObject())
         {
-            if (!TryReadValue(entry.Value, out var value))
+            if (!JsonText.TryGetName(entry, out var name))
             {
-                return $"value \"{entry.Name}\" is not tagged int, float or string";
+                return "a key holds " + JsonText.NotText;
             }
 
-            values[entry.Name] = value;
+            if (!TryReadValue(entry.Value, out var value))
+            {
+                return $"value \"{Excerpt.Of(name)}\" is not tagged int, float or string";
+            }
+
+            values[name] = value;
         }
 
         return "";
@@ -153,14 +159,15 @@ internal static class PreferenceFile
         }
 
         var field = fields.Current;
-        if (fields.MoveNext())
+        if (fields.MoveNext() || !JsonText.TryGetName(field, out var tag))
         {
             return false;
         }
 
         var content = field.Value;
         var isNumber = content.ValueKind == JsonValueKind.Number;
-        switch (field.Name)
+        var text = content.ValueKind == JsonValueKind.String && JsonText.TryGetString(content, out var s) ? s : null;
+        switch (tag)
         {
             case "int" when isNumber && content.TryGetInt32(out var i):
                 value = i;
@@ -168,11 +175,11 @@ internal static class PreferenceFile
             case "float" when isNumber && content.TryGetSingle(out var f) && float.IsFinite(f):
                 value = f;
                 return true;
-            case "float" when content.ValueKind == JsonValueKind.String && TryReadNamedFloat(content.GetString(), out var named):
+            case "float" when TryReadNamedFloat(text, out var named):
                 value = named;
                 return true;
-            case "string" when content.ValueKind == JsonValueKind.String:
-                value = content.GetString()!;
+            case "string" when text is not null:
+                value = text;
                 return true;
             default:
                 return false;

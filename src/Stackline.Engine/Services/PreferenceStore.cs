@@ -1,3 +1,4 @@
+using Stackline.Engine.Files;
 using IOPath = System.IO.Path;
 
 namespace Stackline.Engine.Services;
@@ -7,10 +8,19 @@ namespace Stackline.Engine.Services;
 /// Every change rewrites the whole file atomically, so a crash mid-save leaves the last good file.
 /// Disk trouble never reaches game code: an unreadable file is kept aside and the store starts from
 /// defaults; a failed save is logged and the value lives on in memory until a later save lands.
+/// Only a regular file is ever read, moved aside or replaced: a directory, FIFO or device at the
+/// path (a player's <c>--prefs /dev/null</c>) is left as it is and the store lives in memory.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Larger files are refused unread; the game's own stay far below.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Logger _logger;
+
+    // Where reads and saves go: the file itself, or the file a link at the path leads to, so that
+    // saving replaces the player's file and keeps the link.
+    private readonly string _file;
     private readonly Dictionary<string, object> _values;
 
     // Set when an unreadable file could not be moved aside: saving would overwrite it.
@@ -24,6 +34,7 @@ public sealed class PreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = IOPath.GetFullPath(path);
+        _file = LinkedFile(Path);
         _logger = logger;
         (_values, _keepOffDisk) = Load();
     }
@@ -34,7 +45,7 @@ public sealed class PreferenceStore
     /// <summary>Runs after the new file is complete and before it replaces the old one (crash tests).</summary>
     internal Action? BeforeReplace { get; set; }
 
-    private string TempPath => Path + ".tmp";
+    private string TempPath => _file + ".tmp";
 
     /// <summary>
     /// Where the preferences live, first match wins: <paramref name="explicitPath"/> (the
@@ -57,7 +68,7 @@ public sealed class PreferenceStore
             return fromEnvironment;
         }
 
-        return IOPath.Combine(UserFolders.Config(environment), "stackline", "prefs.json");
+        return IOPath.Combine(UserFolder.Base(environment, "XDG_CONFIG_HOME", ".config"), "stackline", "prefs.json");
     }
 
     /// <summary><see cref="DefaultPath(string?, Func{string, string?})"/> on this process's environment.</summary>
@@ -101,26 +112,66 @@ public sealed class PreferenceStore
         Save();
     }
 
+    private static string LinkedFile(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or no looking: the check of what stands there refuses it.
+            return path;
+        }
+    }
+
     private (Dictionary<string, object> Values, bool KeepOffDisk) Load()
     {
+        var empty = new Dictionary<string, object>(StringComparer.Ordinal);
+        FileKind kind;
+        try
+        {
+            kind = DataFile.KindOf(_file);
+        }
+        catch (IOException e)
+        {
+            Warn($"preferences file {Path} cannot be looked at ({e.Message}); left it alone, started from defaults and will not save there");
+            return (empty, true);
+        }
+
+        if (kind == FileKind.Missing)
+        {
+            return (empty, false);
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            Warn($"preferences file {Path} is {DataFile.Describe(kind)}, not a regular file; left it alone, started from defaults and will not save there");
+            return (empty, true);
+        }
+
         string problem;
         try
         {
-            if (PreferenceFile.TryRead(File.ReadAllBytes(Path), out var values, out problem))
+            if (!DataFile.TryRead(_file, MaxFileBytes, out var bytes))
+            {
+                problem = $"larger than {DataFile.Size(MaxFileBytes)}";
+            }
+            else if (PreferenceFile.TryRead(bytes, out var values, out problem))
             {
                 return (values, false);
             }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return (new Dictionary<string, object>(StringComparer.Ordinal), false);
+            return (empty, false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "cannot be read: " + e.Message;
         }
 
-        return (new Dictionary<string, object>(StringComparer.Ordinal), !SetAside(problem));
+        return (empty, !SetAside(problem));
     }
 
     // Renames the unreadable file to the first free "<file>.corrupt-N" so nothing is lost and an
@@ -131,13 +182,13 @@ public sealed class PreferenceStore
         {
             for (var n = 1; ; n++)
             {
-                var kept = $"{Path}.corrupt-{n}";
+                var kept = $"{_file}.corrupt-{n}";
                 if (File.Exists(kept) || Directory.Exists(kept))
                 {
                     continue;
                 }
 
-                File.Move(Path, kept);
+                File.Move(_file, kept);
                 Warn($"preferences file {Path} is unreadable ({problem}); kept it as {kept} and started from defaults");
                 return true;
             }
@@ -151,7 +202,8 @@ public sealed class PreferenceStore
     }
 
     // Temp file beside the real one, forced to disk, then renamed over it: the real file is
-    // always either the old whole file or the new one. A stale temp from a crash is overwritten.
+    // always either the old whole file or the new one. A stale temp from a crash is removed; the
+    // new temp is made fresh, so it cannot write through a link someone left in its place.
     private void Save()
     {
         if (_keepOffDisk)
@@ -162,20 +214,26 @@ public sealed class PreferenceStore
         var bytes = PreferenceFile.Write(_values);
         try
         {
-            var folder = IOPath.GetDirectoryName(Path);
+            var folder = IOPath.GetDirectoryName(_file);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
 
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            RefuseUnlessRegular(_file, followLinks: true);
+            if (RefuseUnlessRegular(TempPath, followLinks: false) == FileKind.Regular)
+            {
+                File.Delete(TempPath);
+            }
+
+            using (var temp = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 temp.Write(bytes);
                 temp.Flush(flushToDisk: true);
             }
 
             BeforeReplace?.Invoke();
-            File.Move(TempPath, Path, overwrite: true);
+            File.Move(TempPath, _file, overwrite: true);
             _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -187,6 +245,15 @@ public sealed class PreferenceStore
 
             _saveFailing = true;
         }
+    }
+
+    // What stands at a path a save would replace: nothing or a regular file, else the save stops.
+    private static FileKind RefuseUnlessRegular(string path, bool followLinks)
+    {
+        var kind = DataFile.KindOf(path, followLinks);
+        return kind is FileKind.Missing or FileKind.Regular
+            ? kind
+            : throw new IOException($"{path} is {DataFile.Describe(kind)}, not a regular file, and is left alone");
     }
 
     private void Warn(string message) => _logger.Warn(message.ReplaceLineEndings(" "));

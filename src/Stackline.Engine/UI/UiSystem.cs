@@ -9,13 +9,16 @@ namespace Stackline.Engine.UI;
 /// The world's interface: its canvases in drawing order, and the touch routing of the on-screen
 /// controls. Stepped right after the input snapshot, so handlers run before any Update. A finger
 /// that lands on a control goes to that control alone; later siblings, and canvases with a higher
-/// sort order, lie on top.
+/// sort order, lie on top. A key stands in for a finger on its button, so it reaches the button
+/// only where a finger could, and one press of it presses one button.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiControl> _controls = [];
     private readonly List<PointerClaim> _claims = [];
+    private readonly List<PointerPanel> _pointerPanels = [];
+    private readonly bool[] _keysTaken = new bool[InputSnapshot.KeyCount];
     private long _canvasesAdded;
 
     internal UiSystem(World world) => World = world;
@@ -25,9 +28,33 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Every canvas, the bottom one first: the order to draw them in.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// The desktop's mouse looks around: the <see cref="TouchOnly"/> groups are hidden. False on
+    /// a touch screen and headless; the desktop sets it, and Tab switches it.
+    /// </summary>
+    public bool MouseLook { get; set; }
+
+    /// <summary>A <see cref="PointerPanel"/> is shown.</summary>
+    public bool WantsPointer
+    {
+        get
+        {
+            for (int i = 0; i < _pointerPanels.Count; i++)
+                if (_pointerPanels[i].IsShown) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The cursor is free and the mouse a finger: in touch mode, and while a panel wants the pointer.</summary>
+    public bool CursorFree => !MouseLook || WantsPointer;
+
+    /// <summary>The element is on screen: active, and not in a group the mode hides.</summary>
+    public bool IsShown(GameObject element) => element.ActiveInHierarchy && !HiddenByMode(element.Transform);
+
     public void Step()
     {
         InputSnapshot input = World.Input;
+        Array.Clear(_keysTaken);
         _claims.RemoveAll(static c => c.Ended);
         foreach (Touch touch in input.Touches) Route(touch);
         LetGo(input);
@@ -42,7 +69,7 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>The topmost usable control under a screen point, or null.</summary>
     public UiControl? ControlAt(Vector2 screenPosition) =>
-        HitTest(screenPosition, out UiControl? control) && control is { IsUsable: true } ? control : null;
+        HitTest(screenPosition, forKeys: false, out UiControl? control) && control is { IsUsable: true } ? control : null;
 
     /// <summary>
     /// Where an element is on this frame's screen, and how many screen pixels one reference pixel
@@ -77,6 +104,24 @@ public sealed class UiSystem : IFrameSystem
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
     internal void Add(UiControl control) => _controls.Add(control);
+
+    internal void Add(PointerPanel panel) => _pointerPanels.Add(panel);
+
+    internal void Remove(PointerPanel panel) => _pointerPanels.Remove(panel);
+
+    /// <summary>
+    /// Whether this frame's press of <paramref name="key"/> goes to <paramref name="control"/>:
+    /// not when another control took it, nor when something lies over the control's middle (a
+    /// panel shown over it). A control under no canvas is covered by nothing.
+    /// </summary>
+    internal bool TakeKey(UiControl control, Key key)
+    {
+        if (_keysTaken[(int)key]) return false;
+        if (TryGetScreenRect(control.Transform, out ScreenRect rect, out _)
+            && HitTest(rect.Center, forKeys: true, out UiControl? top) && top != control) return false;
+        _keysTaken[(int)key] = true;
+        return true;
+    }
 
     /// <summary>A destroyed control lets go quietly: its handlers belong to a scene that is going away.</summary>
     internal void Remove(UiControl control)
@@ -132,12 +177,12 @@ public sealed class UiSystem : IFrameSystem
     {
         UiControl? control = null;
         if (World.Single<Advertising>() is { IsShowing: true } ads) ads.PanelTouched(touch.Position);
-        else if (!HitTest(touch.Position, out control)) return;
+        else if (!HitTest(touch.Position, forKeys: false, out control)) return;
         if (control is not null && !(control.IsUsable && control.PointerDown(touch.FingerId, touch.Position))) control = null;
         _claims.Add(new PointerClaim(touch.FingerId, control));
     }
 
-    /// <summary>Fingers the snapshot no longer has, and controls hidden or switched off under a finger, are let go.</summary>
+    /// <summary>Fingers the snapshot no longer has, and controls hidden (also by the mode) or switched off under a finger, are let go.</summary>
     private void LetGo(InputSnapshot input)
     {
         for (int i = _claims.Count - 1; i >= 0; i--)
@@ -145,7 +190,7 @@ public sealed class UiSystem : IFrameSystem
             PointerClaim claim = _claims[i];
             if (claim.Ended) continue;
             bool present = input.TryGetTouch(claim.FingerId, out _);
-            if (claim.Control is { } control && (!present || !control.IsUsable))
+            if (claim.Control is { } control && (!present || !control.IsUsable || HiddenByMode(control.Transform)))
             {
                 _claims[i] = claim with { Control = null };
                 control.PointerCancel();
@@ -161,9 +206,21 @@ public sealed class UiSystem : IFrameSystem
         return -1;
     }
 
-    /// <summary>Whether something on the interface is under the point, and the control if it is one.</summary>
-    private bool HitTest(Vector2 point, out UiControl? control)
+    private bool HiddenByMode(Transform element)
     {
+        if (!MouseLook) return false;
+        for (Transform? t = element; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<TouchOnly>() is not null) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether something on the interface is under the point, and the control if it is one. A
+    /// finger does not find what the mode hides; a key, which presses the hidden buttons too, does.
+    /// </summary>
+    private bool HitTest(Vector2 point, bool forKeys, out UiControl? control)
+    {
+        bool hideTouchOnly = MouseLook && !forKeys;
         InputSnapshot input = World.Input;
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
@@ -172,7 +229,7 @@ public sealed class UiSystem : IFrameSystem
             var screen = new ScreenRect(0f, 0f, input.ScreenWidth, input.ScreenHeight);
             bool found = false;
             control = null;
-            Search(canvas.Transform, screen, canvas.ScaleFor(input.ScreenWidth, input.ScreenHeight), point, ref found, ref control);
+            Search(canvas.Transform, screen, canvas.ScaleFor(input.ScreenWidth, input.ScreenHeight), point, hideTouchOnly, ref found, ref control);
             if (found) return true;
         }
         control = null;
@@ -180,9 +237,10 @@ public sealed class UiSystem : IFrameSystem
     }
 
     // Depth first in drawing order, so the last hit is the one on top.
-    private static void Search(Transform node, ScreenRect rect, float scale, Vector2 point, ref bool found, ref UiControl? control)
+    private static void Search(Transform node, ScreenRect rect, float scale, Vector2 point, bool hideTouchOnly, ref bool found, ref UiControl? control)
     {
         GameObject obj = node.GameObject;
+        if (hideTouchOnly && obj.GetComponent<TouchOnly>() is not null) return;
         if (rect.Contains(point))
         {
             if (obj.GetComponent<UiControl>() is { } hit)
@@ -203,7 +261,7 @@ public sealed class UiSystem : IFrameSystem
             // A canvas further down is a root of its own and is searched in its own turn.
             if (!childObj.ActiveInHierarchy || childObj.GetComponent<Canvas>() is not null) continue;
             ScreenRect childRect = childObj.GetComponent<UiRect>() is { } layout ? layout.Place(rect, scale) : rect;
-            Search(child, childRect, scale, point, ref found, ref control);
+            Search(child, childRect, scale, point, hideTouchOnly, ref found, ref control);
         }
     }
 }

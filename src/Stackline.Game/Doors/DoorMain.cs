@@ -63,6 +63,12 @@ public sealed class DoorMain : Behaviour
         _hasPlane = true;
     }
 
+    /// <summary>
+    /// Whether one can see past the leaf: the flags say closed until a swing out of closed ends,
+    /// so a leaf that has begun to turn counts as open, and so does a frame with no leaf left.
+    /// </summary>
+    public bool LeafOpen() => !closed || !door.IsAlive() || MathF.Abs(CurrentYaw()) > 0.01f;
+
     /// <summary>True when the point lies on the side the plane's normal points into.</summary>
     public bool IsPositiveSide(Vector3 point) => _hasPlane && Plane.DotCoordinate(plane, point) > 0f;
 

@@ -95,6 +95,18 @@ public static class DoorPrefab
         return main;
     }
 
+    /// <summary>
+    /// The view passes a door's doorway while its leaf is open, and always through the gap under
+    /// the leaf, where the floor beyond shows.
+    /// </summary>
+    public static void Screen(VisibilityZones zones, VisibilityPortal doorway, DoorMain door)
+    {
+        doorway.OpenWhen = door.LeafOpen;
+        // Twice the gap's height, so rounding cannot close it.
+        Vector3 half = Vector3.Normalize(doorway.HalfHeight) * Gap;
+        zones.AddPortal($"{doorway.Name} under the leaf", doorway.ZoneA, doorway.ZoneB, doorway.Centre - doorway.HalfHeight + half, doorway.HalfWidth, half);
+    }
+
     private static void Shape(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, PrimitiveShape shape)
     {
         GameObject part = world.CreateObject(name, parent);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Input;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
@@ -70,19 +71,22 @@ public static class MissionPanels
 
         TextAt(world, panel, "Heading", TopCentre, new Vector2(0f, 16f), new Vector2(520f, 44f), 30f, Color.FromBytes(120, 196, 122)).Text = "OBJECTIVES COMPLETE";
 
-        Button end = ButtonAt(world, panel, EndMissionButtonName, BottomCentre, new Vector2(0f, -20f), new Vector2(360f, 80f), "END MISSION", Go);
+        // The mission is still on, so the panel leaves the mouse looking round; Enter ends it.
+        Button end = ButtonAt(world, panel, EndMissionButtonName, BottomCentre, new Vector2(0f, -20f), new Vector2(420f, 80f), "END MISSION  (Enter)", Go, Key.Enter);
         end.OnClick += manager.StopGame;
 
         panel.SetActive(false);
         manager.EndMissionPanel = panel;
     }
 
-    // The debrief: a card in the middle of a dimmed screen that takes every touch off the game.
+    // The debrief: a card in the middle of a dimmed screen that takes every touch off the game,
+    // and the pointer: the mouse clicks its buttons in mouse-look mode too.
     private static void BuildDebrief(World world, GameObject root, GameManager manager, int exitScene)
     {
         GameObject panel = world.CreateObject("gameOverPanel", root.Transform);
         panel.AddComponent<UiRect>().Stretch();
         panel.AddComponent<Panel>();
+        panel.AddComponent<PointerPanel>();
         Image dim = panel.AddComponent<Image>();
         dim.Color = Dim;
         dim.BlocksTouches = true;
@@ -105,11 +109,11 @@ public static class MissionPanels
         manager.rating = TextAt(world, card, "rating", TopCentre, new Vector2(0f, 462f), new Vector2(240f, 120f), 112f, Text);
 
         // Time stays frozen across a scene load, so leaving the debrief starts the clock first.
-        Button retry = ButtonAt(world, card, RetryButtonName, BottomCentre, new Vector2(-170f, -32f), new Vector2(300f, 80f), "RETRY", Go);
+        Button retry = ButtonAt(world, card, RetryButtonName, BottomCentre, new Vector2(-170f, -32f), new Vector2(300f, 80f), "RETRY  (R)", Go, Key.R);
         retry.OnClick += manager.ResumeGame;
         retry.OnClick += () => manager.ChangeScene(world.Scenes.ActiveBuildIndex);
 
-        Button exit = ButtonAt(world, card, ExitButtonName, BottomCentre, new Vector2(170f, -32f), new Vector2(300f, 80f), "EXIT", Quiet);
+        Button exit = ButtonAt(world, card, ExitButtonName, BottomCentre, new Vector2(170f, -32f), new Vector2(300f, 80f), "EXIT  (Q)", Quiet, Key.Q);
         exit.OnClick += manager.ResumeGame;
         exit.OnClick += () => manager.ChangeScene(exitScene);
 
@@ -153,7 +157,7 @@ public static class MissionPanels
         return label;
     }
 
-    private static Button ButtonAt(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, Color face)
+    private static Button ButtonAt(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, Color face, Key key)
     {
         GameObject obj = Element(world, parent, name, anchor, position, size);
         obj.AddComponent<Image>().Color = face;
@@ -161,7 +165,9 @@ public static class MissionPanels
         label.Text = text;
         label.FontSize = 32f;
         label.Color = Text;
-        return obj.AddComponent<Button>();
+        Button button = obj.AddComponent<Button>();
+        button.Key = key;
+        return button;
     }
 
     private static GameObject Element(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -214,7 +214,7 @@ public sealed partial class Player
 
     private static bool HasMagazine(Gun gun) => gun.index >= 0 && gun.index < gun.mags.Count;
 
-    private static int LoadedInMagazine(Gun gun) => HasMagazine(gun) ? gun.mags[gun.index] : 0;
+    internal static int LoadedInMagazine(Gun gun) => HasMagazine(gun) ? gun.mags[gun.index] : 0;
 
     private static bool HasLoaded(Gun gun) => gun.realisticReload ? LoadedInMagazine(gun) >= 1 : gun.shotGunHoldAmmo >= 1;
 

@@ -7,13 +7,17 @@ namespace Stackline.Game.Players;
 // Touch look, the desktop bindings, and the way controls reach handlers of systems still to come.
 public sealed partial class Player
 {
+    // A mouse's or a finger's movement is already the whole of this frame's: scaled by the frame
+    // time it would turn further the slower the game runs. It turns as it did at 60 frames a second.
+    private const float LookFrameTime = 1f / 60f;
+
     /// <summary>
-    /// Mouse pixels that turn the view by one degree this frame (x right, y down), as the desktop
-    /// mouse look turns it; zero while the clock is stopped. Scripts use it to turn by degrees.
+    /// Mouse pixels that turn the view by one degree (x right, y down), as the desktop mouse look
+    /// turns it at the present sensitivity. Scripts use it to turn by degrees.
     /// </summary>
     public Vector2 MousePixelsPerDegree()
     {
-        float degreesPerPixel = InputSnapshot.MouseAxisScale * (aiming ? aimSensitivity : sensitivity) * World.Clock.DeltaTime * sensitivityMultiplier;
+        float degreesPerPixel = InputSnapshot.MouseAxisScale * LookScale(aiming ? aimSensitivity : sensitivity);
         return degreesPerPixel > 0f ? new Vector2(1f / degreesPerPixel) : Vector2.Zero;
     }
 
@@ -28,7 +32,7 @@ public sealed partial class Player
     /// The look finger is the first touch that lands on the right half of the screen while no other
     /// looks; only it steers the view. Touch y grows downward, the look's grows upward.
     /// </summary>
-    private void TouchInput(float dt)
+    private void TouchInput()
     {
         // The sway follows this frame's look alone: a finger held still lets the weapon settle.
         swayX = 0f;
@@ -50,7 +54,7 @@ public sealed partial class Player
                     currentMousePosition = new Vector3(touch.Position.X, touch.Position.Y, 0f);
                     swayX = move.Y;
                     swayY = move.X;
-                    lookInput = move * sensitivity * dt * sensitivityMultiplier;
+                    lookInput = move * LookScale(sensitivity);
                     break;
                 case TouchPhase.Stationary when touch.FingerId == rightFingerId:
                     lookInput = Vector2.Zero;
@@ -62,6 +66,9 @@ public sealed partial class Player
             }
         }
     }
+
+    /// <summary>Degrees of turn per unit of look movement at that sensitivity.</summary>
+    private float LookScale(float lookSensitivity) => lookSensitivity * LookFrameTime * sensitivityMultiplier;
 
     /// <summary>Pitch from the look input, held inside the clamps; the body turns by its yaw without limit.</summary>
     private void LookAround() => Turn(lookInput);
@@ -77,7 +84,7 @@ public sealed partial class Player
     /// Keyboard and mouse in the slot of the touch input. A stopped clock (the pause panel, the
     /// debrief) leaves them alone, as the panels cover the touch controls.
     /// </summary>
-    private void DesktopInput(float dt)
+    private void DesktopInput()
     {
         if (World.Clock.TimeScale <= 0f) return;
         InputSnapshot input = World.Input;
@@ -88,7 +95,7 @@ public sealed partial class Player
         {
             swayY = mouseX;
             swayX = mouseY;
-            Turn(new Vector2(mouseX, mouseY) * (aiming ? aimSensitivity : sensitivity) * dt * sensitivityMultiplier);
+            Turn(new Vector2(mouseX, mouseY) * LookScale(aiming ? aimSensitivity : sensitivity));
         }
 
         if (input.GetKeyDown(Key.Space)) JumpMobile();

@@ -346,7 +346,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
         }
 
         if (!HasControls && !FadeHidesView) GiveControls();
-        if (usingUDC) UnderDoorStep(dt);
+        if (usingUDC) UnderDoorStep();
         else
         {
             if (kicking)
@@ -378,13 +378,13 @@ public sealed partial class Player : Behaviour, IArmsHolder
         if (playButtons.IsAlive()) playButtons.SetActive(true);
     }
 
-    private void UnderDoorStep(float dt)
+    private void UnderDoorStep()
     {
         if (udcCameraObject.IsAlive() && !udcCameraObject.ActiveSelf) udcCameraObject.SetActive(true);
-        TouchInput(dt);
+        TouchInput();
         if (rightFingerId == -1) return;
         // The look input is already scaled by the sensitivity; the under-door camera scales it again.
-        udcY = lookInput.X * (sensitivity * dt * sensitivityMultiplier);
+        udcY = lookInput.X * LookScale(sensitivity);
         if (viewRoot is not null) viewRoot.LocalRotation = Angles.FromEuler(xRotation, 0f, 0f);
         udcYRotation = Scalar.Clamp(udcYRotation + udcY, -yClamp, yClamp);
         if (udcCameraObject.IsAlive()) udcCameraObject.Transform.LocalRotation = Angles.FromEuler(0f, udcYRotation, 0f);
@@ -392,11 +392,10 @@ public sealed partial class Player : Behaviour, IArmsHolder
 
     private void NormalStep()
     {
-        float dt = World.Clock.DeltaTime;
-        TouchInput(dt);
+        TouchInput();
         if (HasControls)
         {
-            DesktopInput(dt);
+            DesktopInput();
             if (rightFingerId != -1) LookAround();
         }
         // Gravity and landings go on under the fade; the hidden stick gives no walk.

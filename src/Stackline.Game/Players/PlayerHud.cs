@@ -8,9 +8,12 @@ using Stackline.Game.Weapons;
 namespace Stackline.Game.Players;
 
 /// <summary>
-/// The player's interface on a 1920×1080 canvas: read-outs along the top, the movement stick on the
-/// left, the touch controls on the right, the inventory panel, the fade image and the pause panel.
-/// Controls are named, so scripts and tests can press them.
+/// The player's interface on a 1920×1080 canvas: read-outs along the top (health, stamina and the
+/// night-vision battery on the left; the item in hand, its rounds and the grenades on the right),
+/// the interaction prompt under the crosshair, the inventory panel, the fade image and the pause
+/// panel; in touch mode also the movement stick, the touch controls and a sign of the mode. In
+/// mouse-look mode the touch groups hide and their keys stay. Controls are named, so scripts and
+/// tests can press them.
 /// </summary>
 public static class PlayerHud
 {
@@ -22,10 +25,17 @@ public static class PlayerHud
     private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    // The right-hand column of read-outs, below the row of touch buttons along the top.
+    private const float ItemTop = 150f;
+    private const float AmmoTop = 196f;
+    private const float MagazinesTop = 262f;
+    private const float GrenadesTop = 290f;
+
     private static readonly Color Caption = new(0.8f, 0.82f, 0.85f, 0.85f);
     private static readonly Color Reading = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Ammo = new(1f, 0.78f, 0.3f, 0.95f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color Backing = new(0.02f, 0.03f, 0.04f, 0.4f);
 
     /// <summary>Builds the canvas under <paramref name="parent"/> and hands the player its read-outs and controls.</summary>
     public static GameObject Build(World world, Transform parent, Player player)
@@ -46,12 +56,16 @@ public static class PlayerHud
         // Under the read-outs and controls: the crosshair and the scope's view.
         AimHud.Build(world, hud.Transform, player);
         ReadOuts(world, hud.Transform, player);
+        TouchModeSign(world, hud.Transform);
         player.playButtons = PlayButtons(world, hud.Transform, player);
+        player.playButtons.AddComponent<TouchOnly>();
         player.inventoryHolder = Inventory(world, hud.Transform, player);
 
-        RoundButton(world, hud.Transform, "inventory", TopRight, new Vector2(-150f, 30f), 100f, picture: "menu", key: Key.I)
+        GameObject menuButtons = Full(world, hud.Transform, "menu buttons");
+        menuButtons.AddComponent<TouchOnly>();
+        RoundButton(world, menuButtons.Transform, "inventory", TopRight, new Vector2(-150f, 30f), 100f, picture: "menu", key: Key.I)
             .OnPress += player.InventoryActive;
-        RoundButton(world, hud.Transform, "pause", TopRight, new Vector2(-30f, 30f), 100f, picture: "pause", key: Key.Escape)
+        RoundButton(world, menuButtons.Transform, "pause", TopRight, new Vector2(-30f, 30f), 100f, picture: "pause", key: Key.Escape)
             .OnPress += pauseMenu.TogglePause;
 
         pauseMenu.pausePanel = PausePanel(world, hud.Transform, pauseMenu);
@@ -63,6 +77,10 @@ public static class PlayerHud
         GameObject group = Full(world, hud, "read-outs");
         Transform g = group.Transform;
 
+        // A light wall behind them must not wash the numbers out.
+        Element(world, g, "vitals backing", TopLeft, new Vector2(22f, 18f), new Vector2(400f, 148f)).AddComponent<Image>().Color = Backing;
+        Element(world, g, "item backing", TopRight, new Vector2(-12f, ItemTop - 10f), new Vector2(490f, GrenadesTop - ItemTop + 62f)).AddComponent<Image>().Color = Backing;
+
         Text(world, g, "health caption", TopLeft, new Vector2(40f, 30f), new Vector2(170f, 30f), "HEALTH", 24f, Caption, TextAlignment.MiddleLeft);
         player.healthText = Text(world, g, "health", TopLeft, new Vector2(40f, 58f), new Vector2(170f, 60f), "100", 52f, Reading, TextAlignment.MiddleLeft);
         Text(world, g, "stamina caption", TopLeft, new Vector2(230f, 30f), new Vector2(170f, 30f), "STAMINA", 24f, Caption, TextAlignment.MiddleLeft);
@@ -72,21 +90,32 @@ public static class PlayerHud
         player.nvImage.Color = new Color(0.45f, 1f, 0.45f, 0.9f);
         player.nvImage.FillStyle = FillStyle.Horizontal;
 
+        Text(world, g, "interaction prompt", Centre, new Vector2(0f, 110f), new Vector2(900f, 56f), "", 34f, Reading, TextAlignment.MiddleCenter);
+
+        // The loadout's pictures sit in the row of touch buttons, as on a phone; the item in hand says more.
+        GameObject loadout = Full(world, g, "loadout");
+        loadout.AddComponent<TouchOnly>();
         string[] primaries = ["AR15", "AK47", "M16", "MP5", "FBS", "M4"];
         string[] secondaries = ["M1911", "EDER22"];
         player.primaryWeaponImages = new GameObject[primaries.Length];
         for (int i = 0; i < primaries.Length; i++)
-            player.primaryWeaponImages[i] = Text(world, g, $"primary {primaries[i]}", TopRight, new Vector2(-650f, 40f), new Vector2(200f, 40f), primaries[i], 30f, Reading, TextAlignment.MiddleRight).GameObject;
+            player.primaryWeaponImages[i] = Text(world, loadout.Transform, $"primary {primaries[i]}", TopRight, new Vector2(-650f, 40f), new Vector2(200f, 40f), primaries[i], 30f, Reading, TextAlignment.MiddleRight).GameObject;
         player.secondaryWeaponImages = new GameObject[secondaries.Length];
         for (int i = 0; i < secondaries.Length; i++)
-            player.secondaryWeaponImages[i] = Text(world, g, $"secondary {secondaries[i]}", TopRight, new Vector2(-650f, 82f), new Vector2(200f, 34f), secondaries[i], 24f, Caption, TextAlignment.MiddleRight).GameObject;
+            player.secondaryWeaponImages[i] = Text(world, loadout.Transform, $"secondary {secondaries[i]}", TopRight, new Vector2(-650f, 82f), new Vector2(200f, 34f), secondaries[i], 24f, Caption, TextAlignment.MiddleRight).GameObject;
+
+        ItemReadout item = group.AddComponent<ItemReadout>();
+        item.player = player;
+        item.itemName = Text(world, g, "item in hand", TopRight, new Vector2(-30f, ItemTop), new Vector2(460f, 44f), "", 34f, Reading, TextAlignment.MiddleRight);
+        item.rounds = Text(world, g, "rounds", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
+        item.spareMags = Text(world, g, "spare magazines", TopRight, new Vector2(-30f, AmmoTop), new Vector2(116f, 56f), "", 26f, Caption, TextAlignment.MiddleLeft);
 
         const int magSlots = 6;
         player.mags = new Image[magSlots];
         player.magBackgrounds = new Image[magSlots];
         for (int i = 0; i < magSlots; i++)
         {
-            var at = new Vector2(-30f - (i * 72f), 150f);
+            var at = new Vector2(-30f - (i * 72f), MagazinesTop);
             Image back = Element(world, g, $"magazine back {i + 1}", TopRight, at + new Vector2(3f, -3f), new Vector2(66f, 22f)).AddComponent<Image>();
             back.Color = Track;
             back.Visible = false;
@@ -98,15 +127,33 @@ public static class PlayerHud
             player.mags[i] = bar;
         }
 
-        player.ammoText2 = Text(world, g, "reserve rounds", TopRight, new Vector2(-30f, 180f), new Vector2(90f, 50f), "", 36f, Caption, TextAlignment.MiddleLeft);
-        player.slash = Text(world, g, "slash", TopRight, new Vector2(-120f, 180f), new Vector2(30f, 50f), "/", 36f, Caption, TextAlignment.MiddleCenter);
-        player.ammoText1 = Text(world, g, "loaded rounds", TopRight, new Vector2(-150f, 180f), new Vector2(90f, 50f), "", 44f, Ammo, TextAlignment.MiddleRight);
+        // A tube's loaded and reserve shells, and the count of a grenade in hand, where a magazine's rounds go.
+        player.ammoText2 = Text(world, g, "reserve rounds", TopRight, new Vector2(-30f, AmmoTop), new Vector2(90f, 56f), "", 36f, Caption, TextAlignment.MiddleLeft);
+        player.slash = Text(world, g, "slash", TopRight, new Vector2(-120f, AmmoTop), new Vector2(30f, 56f), "/", 36f, Caption, TextAlignment.MiddleCenter);
+        player.ammoText1 = Text(world, g, "loaded rounds", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
+        player.flashtext = Text(world, g, "grenades in hand", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
         player.ammoText1.Visible = false;
         player.ammoText2.Visible = false;
         player.slash.Visible = false;
+        player.flashtext.Visible = false;
 
-        Element(world, g, "grenade icon", TopRight, new Vector2(-90f, 240f), new Vector2(44f, 44f)).AddComponent<Image>().Picture = "grenade";
-        player.flashtext = Text(world, g, "grenades", TopRight, new Vector2(-30f, 240f), new Vector2(56f, 44f), "", 32f, Reading, TextAlignment.MiddleLeft);
+        Element(world, g, "grenade icon", TopRight, new Vector2(-30f, GrenadesTop), new Vector2(40f, 40f)).AddComponent<Image>().Picture = "grenade";
+        item.grenades = Text(world, g, "grenades", TopRight, new Vector2(-80f, GrenadesTop), new Vector2(440f, 40f), "", 26f, Reading, TextAlignment.MiddleRight);
+    }
+
+    /// <summary>In touch mode a small tag under the battery says so, with the key back to mouse look.</summary>
+    private static void TouchModeSign(World world, Transform hud)
+    {
+        GameObject sign = Element(world, hud, "touch mode", TopLeft, new Vector2(22f, 174f), new Vector2(400f, 46f));
+        sign.AddComponent<TouchOnly>();
+        sign.AddComponent<Image>().Color = Backing;
+        GameObject tag = Element(world, sign.Transform, "touch tag", TopLeft, new Vector2(8f, 6f), new Vector2(110f, 34f));
+        tag.AddComponent<Image>().Color = new Color(1f, 0.78f, 0.3f, 0.85f);
+        Label text = tag.AddComponent<Label>();
+        text.Text = "TOUCH";
+        text.FontSize = 22f;
+        text.Color = new Color(0.05f, 0.05f, 0.06f, 1f);
+        Text(world, sign.Transform, "touch hint", TopLeft, new Vector2(134f, 6f), new Vector2(260f, 34f), "Tab: mouse look", 24f, Reading, TextAlignment.MiddleLeft);
     }
 
     private static GameObject PlayButtons(World world, Transform hud, Player player)
@@ -155,12 +202,25 @@ public static class PlayerHud
         Image back = panel.AddComponent<Image>();
         back.Color = new Color(0.04f, 0.05f, 0.07f, 0.7f);
         back.BlocksTouches = true;
+        panel.AddComponent<PointerPanel>();
+        InventoryView view = panel.AddComponent<InventoryView>();
+        view.player = player;
+        view.faces = new Image[InventorySlots];
+        view.counts = new Label[InventorySlots];
         for (int i = 0; i < InventorySlots; i++)
         {
             int slot = i;
             TouchButton button = RoundButton(world, panel.Transform, $"slot {i + 1}", new Vector2(0f, 0.5f), new Vector2(40f + (i * pitch), 0f), 140f, text: "");
             button.GetComponent<Label>()!.FontSize = 24f;
-            button.OnPress += () => player.ChangeWeapon(slot);
+            view.faces[i] = button.GameObject.AddComponent<Image>();
+            view.faces[i].Color = InventoryView.Unlit;
+            view.counts[i] = Text(world, button.Transform, "count", Centre, new Vector2(0f, 36f), new Vector2(130f, 30f), "", 22f, Ammo, TextAlignment.MiddleCenter);
+            // A pick closes the panel: the choice is made, the view is wanted back.
+            button.OnPress += () =>
+            {
+                player.ChangeWeapon(slot);
+                if (player.invActivated) player.InventoryActive();
+            };
         }
         panel.SetActive(false);
         return panel;
@@ -192,10 +252,11 @@ public static class PlayerHud
         shade.Color = new Color(0f, 0f, 0f, 0.65f);
         shade.BlocksTouches = true;
         PausePanel pause = panel.AddComponent<PausePanel>();
+        panel.AddComponent<PointerPanel>();
         Transform p = panel.Transform;
 
         Text(world, p, "paused", Centre, new Vector2(0f, -230f), new Vector2(800f, 110f), "PAUSED", 84f, Reading, TextAlignment.MiddleCenter);
-        PauseChoice(world, p, "resume", -260f, "play", "RESUME  (Esc)", Key.Enter).OnClick += menu.Resume;
+        PauseChoice(world, p, "resume", -260f, "play", "RESUME  (Esc)", Key.Escape).OnClick += menu.Resume;
         PauseChoice(world, p, "restart", 0f, "reload", "RESTART  (R)", Key.R).OnClick += menu.Restart;
         PauseChoice(world, p, "quit", 260f, "close", "QUIT  (Q)", Key.Q).OnClick += menu.Quit;
         panel.SetActive(false);

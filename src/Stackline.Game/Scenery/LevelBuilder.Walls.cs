@@ -27,6 +27,7 @@ public sealed partial class LevelBuilder
         foreach (WallDefinition wall in _level.Walls)
         {
             WallLayout layout = WallLayout.Create(wall, _style);
+            _walls.Add(layout);
             GameObject holder = _world.CreateObject(wall.Id, walls.Transform);
             holder.Layer = GameLayers.Walls;
             foreach (WallPiece piece in layout.Pieces) Piece(layout, piece, holder.Transform);
@@ -136,6 +137,7 @@ public sealed partial class LevelBuilder
             new Vector3(half, height * 0.5f, (wall.Thickness * 0.5f) + DoorwayReach), wall.Rotation));
         Vector2 middle = new(threshold.X, threshold.Z);
         float away = (wall.Thickness * 0.5f) + 0.3f;
+        VisibilityPortal? portal = Portal(wall, doorway.Id, doorway.Offset, doorway.Bottom, doorway.Width, doorway.Height);
         _doorways.Add(new BuiltDoorway
         {
             Id = doorway.Id,
@@ -156,7 +158,17 @@ public sealed partial class LevelBuilder
             Frame = frame,
             LeftRoom = RoomAt(middle + (wall.Left * away))?.Id,
             RightRoom = RoomAt(middle - (wall.Left * away))?.Id,
+            Portal = portal,
         });
+    }
+
+    /// <summary>The view's way through an opening, when the zones on its two sides differ.</summary>
+    private VisibilityPortal? Portal(WallLayout wall, string name, float offset, float bottom, float width, float height)
+    {
+        float away = (wall.Thickness * 0.5f) + 0.3f, middle = bottom + (height * 0.5f);
+        int left = _zones.ZoneAt(wall.Point(offset, middle, away)), right = _zones.ZoneAt(wall.Point(offset, middle, -away));
+        if (left == right) return null;
+        return _zones.AddPortal(name, left, right, wall.Point(offset, middle, 0f), wall.AlongDirection * (width * 0.5f), new Vector3(0f, height * 0.5f, 0f));
     }
 
     private void Window(WallLayout wall, WindowDefinition window, Transform parent)
@@ -166,6 +178,7 @@ public sealed partial class LevelBuilder
         holder.Transform.LocalPosition = wall.Point(window.Offset, window.Bottom, 0f);
         holder.Transform.LocalRotation = wall.Rotation;
         float half = window.Width * 0.5f, height = window.Height, depth = wall.Thickness + (2f * CasingProud);
+        Portal(wall, window.Id ?? $"{wall.Wall.Id} window", window.Offset, window.Bottom, window.Width, window.Height);
         if (window.Glass)
         {
             GameObject glass = Box("glass", holder.Transform, new Vector3(0f, height * 0.5f, 0f), Quaternion.Identity,

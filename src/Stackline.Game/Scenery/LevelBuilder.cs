@@ -12,8 +12,9 @@ namespace Stackline.Game.Scenery;
 /// <summary>
 /// Puts a level into a world: floors on the default layer (the one the player's ground probe
 /// looks for), walls, ceilings, frames and furniture on the walls layer, the lamps and the sky,
-/// and the walkable area baked from all of it with a link at every doorway. What stands in the
-/// rooms (doors, people, targets) is built by its own subsystem from the built level.
+/// and the walkable area baked from all of it with a link at every doorway; the rooms are the
+/// renderer's visibility zones, joined by portals at every doorway, window and gap. What stands
+/// in the rooms (doors, people, targets) is built by its own subsystem from the built level.
 /// </summary>
 public sealed partial class LevelBuilder
 {
@@ -24,6 +25,8 @@ public sealed partial class LevelBuilder
     private readonly LevelDefinition _level;
     private readonly LevelStyle _style;
     private readonly GameObject _root;
+    private readonly VisibilityZones _zones;
+    private readonly List<WallLayout> _walls = [];
     private readonly List<NavBox> _doorwayVolumes = [];
     private readonly List<BuiltDoorway> _doorways = [];
     private readonly List<BuiltRoom> _rooms = [];
@@ -36,6 +39,7 @@ public sealed partial class LevelBuilder
         _level = level;
         _style = level.Style;
         _root = world.CreateObject($"level {level.Id}");
+        _zones = _root.AddComponent<VisibilityZones>();
     }
 
     /// <summary>Builds the level's scene objects and walkable area in the world.</summary>
@@ -54,9 +58,10 @@ public sealed partial class LevelBuilder
         Walls();
         Furniture();
         Decor();
+        ZoneGaps.Open(_zones, _level.Rooms, _walls);
         NavMesh navMesh = _world.Navigation.Bake(ColliderBakeInput.From(_world,
             walkableMask: 1 << GameLayers.Default, blockingMask: 1 << GameLayers.Walls, _doorwayVolumes));
-        return new BuiltLevel(_level, _root, navMesh, _rooms, _doorways, _solids);
+        return new BuiltLevel(_level, _root, navMesh, _zones, _rooms, _doorways, _solids);
     }
 
     private void Sky()
@@ -106,6 +111,9 @@ public sealed partial class LevelBuilder
                     new Vector3(size.X, _style.CeilingThickness, size.Y), room.CeilingColor ?? _style.CeilingColor, GameLayers.Walls, SurfaceKind.Concrete);
             }
             if (room.Light is { } lamp) Lamp(lamp, lamp.Position ?? new Vector3(middle.X, ceiling - 0.04f, middle.Y), holder.Transform);
+            // The zone runs from under the floor slab to the top of the ceiling, wall centre line to wall centre line.
+            _zones.AddZone(Bounds.FromMinMax(new Vector3(room.Min.X, floorBottom, room.Min.Y),
+                new Vector3(room.Max.X, ceiling + _style.CeilingThickness, room.Max.Y)));
             _rooms.Add(new BuiltRoom(room.Id, room.Name, room.Min, room.Max, room.FloorTop));
         }
     }

@@ -1,3 +1,4 @@
+using Stackline.Engine.Files;
 
 namespace Stackline.Game.Scenes;
 
@@ -16,7 +17,7 @@ public sealed class GameLevels
     public string? Problem(string id) =>
         _refused.TryGetValue(id, out string? why) ? why
         : _buildIndex.ContainsKey(id) ? null
-        : $"no level is named \"{id}\" (levels: {string.Join(", ", _buildIndex.Keys.Order(StringComparer.Ordinal))})";
+        : $"no level is named \"{Excerpt.Of(id)}\" (levels: {string.Join(", ", _buildIndex.Keys.Order(StringComparer.Ordinal))})";
 
     public int BuildIndexOf(string id) => _buildIndex[id];
 

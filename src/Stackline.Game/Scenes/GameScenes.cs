@@ -20,14 +20,15 @@ public static class GameScenes
 
     /// <summary>
     /// Registers the scenes; a level file that is refused is left out, and the result says why.
-    /// The loadout is a shared asset: one for the whole game, kept across missions.
+    /// The loadout is a shared asset: one for the whole game, kept across missions. The levels
+    /// come from the folder the game finds unless a catalogue is given.
     /// </summary>
-    public static GameLevels RegisterAll(World world, StartUpInventory? loadout = null)
+    public static GameLevels RegisterAll(World world, StartUpInventory? loadout = null, LevelCatalog? catalog = null)
     {
         loadout ??= new StartUpInventory();
         world.Scenes.Register(TestRangeScene.Create(loadout));
         var levels = new GameLevels();
-        LevelCatalog catalog = LevelCatalog.Locate();
+        catalog ??= LevelCatalog.Locate();
         foreach (string id in catalog.Ids)
         {
             try

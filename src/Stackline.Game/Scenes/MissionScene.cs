@@ -13,7 +13,7 @@ namespace Stackline.Game.Scenes;
 /// A mission scene, each subsystem building its part from the built level in turn: the scenery,
 /// the effects pool, the player at the level's start with the chosen loadout (brought back there
 /// should it ever fall out of the level), a door and its entrance marker in every doorway that
-/// has one, and the tally with its end panel and debrief.
+/// has one (screening the view through it), and the tally with its end panel and debrief.
 /// </summary>
 public static class MissionScene
 {
@@ -42,6 +42,7 @@ public static class MissionScene
         {
             if (!doorway.HasDoor) continue;
             DoorMain door = DoorPrefab.Build(world, doorway.Door, doorway.Leaf, player.Transform, doorway.Locked, doorway.Id, doorway.Width, doorway.Height);
+            if (doorway.Portal is { } portal) DoorPrefab.Screen(level.Zones, portal, door);
             EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
         }
         player.AddComponent<DoorDebugKeys>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Lighting;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Rendering;
-using Stackline.Engine.Services;
+using Stackline.Engine.Files;
 
 namespace Stackline.Engine.Tests.Lighting;
 
@@ -101,7 +101,7 @@ public sealed class LightBakerTests
     {
         using var room = new LitRoom();
         using var folder = new TempFolder();
-        var cache = new BakeCache(folder.Path, Logger.Silent);
+        var cache = new CacheFolder(folder.Path);
 
         BakedLevel first = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache);
         BakedLevel again = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache);
@@ -129,9 +129,9 @@ public sealed class LightBakerTests
     {
         using var room = new LitRoom();
         using var folder = new TempFolder();
-        var cache = new BakeCache(folder.Path, Logger.Silent);
+        var cache = new CacheFolder(folder.Path);
         BakedLevel fresh = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache);
-        spoil(cache.PathOf(fresh.Key));
+        spoil(cache.EntryPath(fresh.Key));
 
         BakedLevel rebaked = LightBaker.Bake(room.Boxes, room.World.Lights, Settings, cache);
 

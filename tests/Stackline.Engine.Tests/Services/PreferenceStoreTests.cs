@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Stackline.Engine.Files;
 using Stackline.Engine.Services;
 
 namespace Stackline.Engine.Tests.Services;
@@ -180,6 +181,10 @@ public sealed class PreferenceStoreTests : IDisposable
         new byte[] { 0x7B, 0x22, 0xFF, 0xFE, 0x00, 0x22, 0x3A, 0x31, 0x7D },
         new byte[] { 0x00, 0x9C, 0xFF, 0x10, 0x80 },
         Array.Empty<byte>(),
+        Encoding.UTF8.GetBytes("{ \"version\": 1, \"values\": { \"\\ud800\": { \"int\": 1 } } }"),
+        Encoding.UTF8.GetBytes("{ \"version\": 1, \"values\": { \"x\": { \"\\udc00\": 1 } } }"),
+        Encoding.UTF8.GetBytes("{ \"version\": 1, \"values\": { \"x\": { \"string\": \"a\\ud800\" } } }"),
+        Encoding.UTF8.GetBytes("{ \"version\": 1, \"values\": { \"x\": { \"float\": \"\\udfff\" } } }"),
     };
 
     [Theory]
@@ -229,4 +234,126 @@ public sealed class PreferenceStoreTests : IDisposable
         var warning = Assert.Single(_log);
         Assert.StartsWith("warning:", warning);
     }
+
+    public static TheoryData<string> RunawayInput => new()
+    {
+        "{ \"version\": 1, \"values\": { \"" + new string('k', 1_000_000) + "\": 300 } }",
+        "{ \"version\": 1, \"values\": { \"x\": { \"int\": flase" + string.Concat(Enumerable.Repeat(", \"y\": 1", 100_000)),
+    };
+
+    [Theory]
+    [MemberData(nameof(RunawayInput))]
+    public void AWarningQuotesOnlyAShortExcerptOfWhatItRead(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        Open();
+
+        var warning = Assert.Single(_log);
+        Assert.True(warning.Length < 2 * FilePath.Length + 300, $"a warning of {warning.Length} characters");
+        Assert.Contains("…", warning);
+    }
+
+    [Fact]
+    public void AFilePastOneMegabyteIsKeptAsideUnreadAndOneAtTheLimitLoads()
+    {
+        var valid = "{ \"version\": 1, \"values\": { \"Dollars\": { \"int\": 5 } } }";
+        File.WriteAllText(FilePath, valid.PadRight(PreferenceStore.MaxFileBytes));
+        Assert.Equal(5, Open().GetInt("Dollars"));
+
+        File.WriteAllText(FilePath, valid.PadRight(PreferenceStore.MaxFileBytes + 1));
+        var store = Open();
+
+        Assert.False(store.HasKey("Dollars"));
+        Assert.True(File.Exists(FilePath + ".corrupt-1"));
+        Assert.Contains("(larger than 1 MB)", Assert.Single(_log));
+    }
+
+    public static TheoryData<string> NotRegular => new() { "pipe", "folder", "link-to-pipe", "link-to-folder", "link-loop" };
+
+    [Theory]
+    [MemberData(nameof(NotRegular))]
+    public async Task WhatIsNotARegularFileIsLeftAsItIsAndTheStoreLivesInMemory(string name)
+    {
+        _folder.Fifo("pipe");
+        Directory.CreateDirectory(_folder.File("folder"));
+        File.CreateSymbolicLink(_folder.File("link-to-pipe"), _folder.File("pipe"));
+        File.CreateSymbolicLink(_folder.File("link-to-folder"), _folder.File("folder"));
+        File.CreateSymbolicLink(_folder.File("link-loop"), _folder.File("link-loop"));
+        var path = _folder.File(name);
+        var before = Entries();
+
+        // A FIFO must not hold up the start.
+        var store = await Task.Run(() => Open(path)).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("Dollars", 7);
+
+        Assert.Equal(7, store.GetInt("Dollars"));
+        Assert.Equal(before, Entries());
+        var warning = Assert.Single(_log);
+        Assert.StartsWith($"warning: preferences file {path} ", warning);
+        Assert.Contains("started from defaults and will not save there", warning);
+    }
+
+    [Theory]
+    [InlineData("prefs.json", "pipe")]
+    [InlineData("prefs.json", "folder")]
+    [InlineData("prefs.json.tmp", "pipe")]
+    [InlineData("prefs.json.tmp", "folder")]
+    [InlineData("prefs.json.tmp", "link")]
+    public async Task ASaveNeverReplacesNorWritesThroughWhatIsNotARegularFile(string where, string what)
+    {
+        var victim = _folder.Write("victim", "keep me");
+        var store = Open();
+        var path = _folder.File(where);
+        switch (what)
+        {
+            case "pipe":
+                _folder.Fifo(where);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, victim);
+                break;
+        }
+
+        var before = Entries();
+
+        await Task.Run(() => store.SetInt("Dollars", 7)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(7, store.GetInt("Dollars"));
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(before, Entries());
+        Assert.StartsWith($"warning: could not save preferences to {FilePath}", Assert.Single(_log));
+    }
+
+    [Fact]
+    public void ALinkToTheFileStaysALinkAndTheFileItLeadsToIsSaved()
+    {
+        var real = _folder.File("real.json");
+        Open(real).SetInt("Dollars", 1);
+        File.CreateSymbolicLink(FilePath, real);
+
+        var store = Open();
+        store.SetInt("Dollars", store.GetInt("Dollars") + 1);
+
+        Assert.Equal(real, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(2, Open(real).GetInt("Dollars"));
+        Assert.Empty(_log);
+    }
+
+    // Every entry of the test folder with what it is, where a link leads and what a file holds.
+    private List<string> Entries() =>
+        [.. Directory.GetFileSystemEntries(_folder.Path).Order(StringComparer.Ordinal).Select(path =>
+        {
+            var kind = DataFile.KindOf(path, followLinks: false);
+            var detail = kind switch
+            {
+                FileKind.Link => new FileInfo(path).LinkTarget,
+                FileKind.Regular => File.ReadAllText(path),
+                _ => "",
+            };
+            return $"{Path.GetFileName(path)} {kind} {detail}";
+        })];
 }

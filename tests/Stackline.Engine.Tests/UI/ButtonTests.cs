@@ -169,4 +169,64 @@ public sealed class ButtonTests
         screen.Step();
         Assert.Equal((1, 1), (counts.Press, counts.Release));
     }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_clicks_its_button_and_leaves_it_free_for_the_next_tap()
+    {
+        using var screen = new TouchScreen();
+        TouchButton resume = screen.Add<TouchButton>(Middle, new Vector2(200, 100));
+        resume.Key = Key.Enter;
+        var counts = new Counts(resume);
+        var quick = new QuickTap(Key.Enter);
+        screen.World.InputSource = quick;
+
+        for (int tap = 1; tap <= 3; tap++)
+        {
+            quick.Pending = true;
+            screen.Step(2);
+            Assert.Equal((tap, tap, tap), (counts.Press, counts.Release, counts.Click));
+            Assert.False(resume.IsPressed);
+        }
+    }
+
+    [Fact]
+    public void A_key_reaches_only_the_button_a_finger_could_and_one_press_presses_one_button()
+    {
+        using var screen = new TouchScreen();
+        TouchButton pause = screen.Add<TouchButton>(new Vector2(1800, 60), new Vector2(100, 100));
+        pause.Key = Key.Escape;
+        var pauseCounts = new Counts(pause);
+        Image shade = screen.Add<Image>(Middle, new Vector2(1920, 1080));
+        shade.BlocksTouches = true;
+        TouchButton resume = screen.Add<TouchButton>(Middle, new Vector2(200, 100), shade.Transform);
+        resume.Key = Key.Escape;
+        var resumeCounts = new Counts(resume);
+        // The pause button's press lays the panel over it, the way Esc opens the pause panel.
+        shade.GameObject.SetActive(false);
+        pause.OnPress += () => shade.GameObject.SetActive(true);
+
+        screen.Tap(Key.Escape);
+        Assert.Equal((1, 0), (pauseCounts.Press, resumeCounts.Press));
+
+        screen.Tap(Key.Escape);
+        Assert.Equal((1, 1, 1), (pauseCounts.Press, resumeCounts.Press, resumeCounts.Click));
+    }
+
+    /// <summary>A window's report of a key tapped and let go between two frames: down and up in one snapshot.</summary>
+    private sealed class QuickTap(Key key) : IInputSource
+    {
+        private readonly InputSnapshot _frame = new() { ScreenWidth = 1920, ScreenHeight = 1080 };
+
+        public bool Pending { get; set; }
+
+        public InputSnapshot Read()
+        {
+            _frame.Clear();
+            if (!Pending) return _frame;
+            Pending = false;
+            _frame.SetKeyDown(key);
+            _frame.SetKeyUp(key);
+            return _frame;
+        }
+    }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json.Nodes;
 using Stackline.Engine.Hosting;
 using Stackline.Game.Content.Levels;
@@ -109,6 +111,52 @@ public sealed class LevelFileTests
         LevelLoader.Load(folder.Write("shed.json", Edited(edits)));
     }
 
+    // The replacement's characters up to U+00FF stand for the raw bytes put in the file.
+    [Theory]
+    [InlineData("\"name\"", "\"na\u00FFme\"", "line 3, column 6", "expected UTF-8 text, found the byte 0xFF")]
+    [InlineData("\"#6A9A45\"", "\"#\u00ED\u00A0\u0080A9A45\"", "line 10, column 88", "found the byte 0xED")]
+    [InlineData("\"wood\"", "\"wo\u00C3od\"", "line 21, column 63", "found the byte 0xC3")]
+    [InlineData("\"Shed\"", "\"Sh\u00C0\u00AFd\"", "line 3, column 14", "found the byte 0xC0")]
+    [InlineData("\"name\"", "\"na\\ud800me\"", "$: ", "expected field names of text, found an escape of half a surrogate pair")]
+    [InlineData("\"#6A9A45\"", "\"\\udc00\"", "$.floors[0].color", "expected text, found an escape of half a surrogate pair")]
+    [InlineData("\"wood\"", "\"wo\\ud800od\"", "$.furniture[0].surface", "half a surrogate pair")]
+    [InlineData("\"s1\"", "\"s\\ud83d\"", "$.suspects[0].id", "half a surrogate pair")]
+    public void A_file_that_is_not_text_where_text_is_expected_is_refused_at_the_fault(string find, string replacement, string place, string expected)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("shed.json");
+        string shed = LevelFixture.Shed;
+        int at = shed.IndexOf(find, StringComparison.Ordinal);
+        File.WriteAllBytes(path, [.. Encoding.UTF8.GetBytes(shed[..at]), .. Encoding.Latin1.GetBytes(replacement), .. Encoding.UTF8.GetBytes(shed[(at + find.Length)..])]);
+
+        LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+
+        Assert.StartsWith($"{path}: {place}", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refused.Message);
+    }
+
+    [Theory]
+    [InlineData("\"version\": 1,", "\"version\": 1, \"night\": flase,", "expected JSON text: 'flase,")]
+    [InlineData("\"name\"", "\"#k\"", "unknown field \"kkkk")]
+    [InlineData("\"id\": \"bench\"", "\"id\": \"#k \"", "expected an id without spaces, found \"kkkk")]
+    [InlineData("\"accentWall\": \"east\"", "\"accentWall\": \"#k\"", "found \"kkkk")]
+    [InlineData("\"surface\": \"wood\"", "\"surface\": \"#k\"", "found the text \"kkkk")]
+    [InlineData("\"yaw\": 90", "\"yaw\": 1#0", "found the number 1000")]
+    public void A_refusal_quotes_only_an_excerpt_of_a_runaway_value(string find, string replacement, string expected)
+    {
+        // "#k" stands for a million of that letter, "#0" for a million zeros; the typo quotes the rest of the file.
+        replacement = replacement.Replace("#k", new string('k', 1_000_000), StringComparison.Ordinal).Replace("#0", new string('0', 1_000_000), StringComparison.Ordinal);
+        using var folder = new TempFolder();
+        string path = folder.Write("shed.json", ReplaceFirst(LevelFixture.Shed, find, replacement));
+
+        LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+
+        Assert.Contains(expected, refused.Message, StringComparison.Ordinal);
+        Assert.Contains("…", refused.Message, StringComparison.Ordinal);
+        Assert.InRange(refused.Message.Length, 1, path.Length + 700);
+    }
+
     [Fact]
     public void A_missing_file_is_refused_the_same_way()
     {
@@ -118,6 +166,21 @@ public sealed class LevelFileTests
         LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
 
         Assert.StartsWith(path + ": cannot be read", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void What_a_file_leaves_out_keeps_its_usual_value()
+    {
+        using var folder = new TempFolder();
+        LevelDefinition shed = LevelLoader.Load(folder.Write("shed.json", LevelFixture.Shed));
+        DoorwayDefinition door = shed.Walls[0].Doorways[0];
+
+        Assert.Equal(new LevelStyle(), shed.Style);
+        Assert.Equal(new LampDefinition(), shed.Rooms[0].Light);
+        Assert.Equal((0.9f, 2.1f, true), (door.Width, door.Height, door.Frame));
+        Assert.Equal(new DoorLeafDefinition { OpenDuration = 0.8f }, door.Leaf);
+        Assert.Equal(new DoorSideDefinition { B1 = new Vector2(-1.2f, 1.6f) }, door.Squad.Positive);
+        Assert.Equal(new DoorSideDefinition(), door.Squad.Negative);
     }
 
     [Fact]
@@ -162,6 +225,20 @@ public sealed class LevelFileTests
         Assert.True(Vector3.Dot(other.Transform.Forward, Vector3.UnitX) > 0.999f);
     }
 
+    [Fact]
+    public void A_level_with_more_rooms_than_the_renderer_tells_apart_is_refused()
+    {
+        using var folder = new TempFolder();
+        string rooms = string.Join(", ", Enumerable.Range(0, 64).Select(i => string.Create(CultureInfo.InvariantCulture,
+            $$"""{"id": "r{{i}}", "name": "Cupboard", "min": [{{(i * 0.1f) - 5.5f}}, 4], "max": [{{(i * 0.1f) - 5.45f}}, 5], "floorColor": "#A57A4E"}""")));
+        string path = folder.Write("shed.json", Edited(["rooms", $"[{rooms}]"]));
+
+        LevelFormatException refused = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+
+        Assert.Equal("$.rooms[63]", refused.Place);
+        Assert.Contains("expected at most 63 rooms, found 64", refused.Message, StringComparison.Ordinal);
+    }
+
     private static string Edit(string edit, string at, string value)
     {
         if (edit == "truncate") return LevelFixture.Shed[..(LevelFixture.Shed.Length / 2)];
@@ -186,6 +263,12 @@ public sealed class LevelFileTests
         if (edit == "remove") parent.AsObject().Remove(last);
         else if (int.TryParse(last, out int index)) parent.AsArray()[index] = Value(value);
         else parent.AsObject()[last] = Value(value);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replacement)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        return string.Concat(text.AsSpan(0, at), replacement, text.AsSpan(at + find.Length));
     }
 
     private static JsonNode? Value(string value) => value == "1e999" ? JsonValue.Create("__raw__") : JsonNode.Parse(value);

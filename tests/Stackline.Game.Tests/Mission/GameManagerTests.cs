@@ -1,3 +1,4 @@
+using Stackline.Engine.Input;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Mission;
@@ -81,17 +82,24 @@ public sealed class GameManagerTests
     }
 
     // Leaving the debrief starts the clock again and loads the next scene with a tally of its own.
+    // In mouse-look mode the debrief frees the cursor, so the mouse clicks its buttons; keys work too.
     [Theory]
-    [InlineData(MissionPanels.RetryButtonName, MissionFixture.MissionScene)]
-    [InlineData(MissionPanels.ExitButtonName, MissionFixture.ExitScene)]
-    public void The_debrief_buttons_resume_time_and_change_the_scene(string button, int scene)
+    [InlineData(MissionPanels.RetryButtonName, null, MissionFixture.MissionScene)]
+    [InlineData(MissionPanels.ExitButtonName, null, MissionFixture.ExitScene)]
+    [InlineData(MissionPanels.RetryButtonName, Key.R, MissionFixture.MissionScene)]
+    [InlineData(MissionPanels.ExitButtonName, Key.Q, MissionFixture.ExitScene)]
+    public void The_debrief_buttons_resume_time_and_change_the_scene(string button, Key? key, int scene)
     {
         using var mission = new MissionFixture();
+        mission.World.Ui.MouseLook = true;
         GameManager first = mission.Manager;
+        Assert.False(mission.World.Ui.CursorFree);
         first.StopGame();
         Assert.Equal(0f, mission.World.Clock.TimeScale);
+        Assert.True(mission.World.Ui.CursorFree);
 
-        mission.Tap(button);
+        if (key is { } k) mission.Tap(k);
+        else mission.Tap(button);
 
         Assert.Equal(1f, mission.World.Clock.TimeScale);
         Assert.Equal(scene, mission.World.Scenes.ActiveBuildIndex);
@@ -104,6 +112,7 @@ public sealed class GameManagerTests
             Assert.False(now.gameOverPanel!.ActiveSelf);
         }
         else Assert.Null(now);
+        Assert.False(mission.World.Ui.CursorFree);
     }
 
     [Fact]

@@ -117,6 +117,24 @@ public sealed class PlayerFrameTests
         Assert.False(underDoor.ActiveSelf);
     }
 
+    /// <summary>Four pixels: 10/3 units of look, scaled again by the camera to 25/9°, however slow the frames.</summary>
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(12f)]
+    public void The_under_door_camera_turns_as_far_for_a_drag_at_any_frame_rate(float framesPerSecond)
+    {
+        using var ground = new PlayerGround();
+        GameObject underDoor = ground.World.CreateObject("under-door camera");
+        ground.Player.udcCameraObject = underDoor;
+        ground.Player.usingUDC = true;
+        int finger = ground.FingerDown(new Vector2(1250f, 260f));
+        ground.Host.FrameTime = 1f / framesPerSecond;
+        ground.Input.TouchDrag(finger, new Vector2(4f, 0f));
+        ground.Step();
+
+        Assert.Equal(25f / 9f, Angles.Signed(underDoor.Transform.LocalEulerAngles).Y, 2);
+    }
+
     [Fact]
     public void Walking_through_a_doorway_the_player_knows_which_side_of_it_they_are_on()
     {

@@ -83,6 +83,36 @@ public sealed class PlayerLookTests
         Assert.Equal(-MathF.Sin(expectedPitch * MathF.PI / 180f), view.Forward.Y, 2);
     }
 
+    /// <summary>
+    /// 100 pixels right and 40 up, in four frames, at sensitivity 1 and the multiplier of 50: as at
+    /// 60 frames a second however slow the frames, a mouse pixel turns 1/12° and a finger's 5/6°
+    /// (the mouse's axis counts a tenth of its pixels).
+    /// </summary>
+    [Theory]
+    [InlineData("mouse at 60 fps", true, 60f, 1f / 12f)]
+    [InlineData("mouse at 25 fps", true, 25f, 1f / 12f)]
+    [InlineData("mouse at 12 fps", true, 12f, 1f / 12f)]
+    [InlineData("finger at 60 fps", false, 60f, 5f / 6f)]
+    [InlineData("finger at 12 fps", false, 12f, 5f / 6f)]
+    public void The_same_movement_turns_the_view_as_far_at_any_frame_rate(string _, bool mouse, float framesPerSecond, float degreesPerPixel)
+    {
+        using var ground = new PlayerGround();
+        int finger = mouse ? 0 : ground.FingerDown(RightHalf);
+        ground.Host.FrameTime = 1f / framesPerSecond;
+        for (int i = 0; i < 4; i++)
+        {
+            var move = new Vector2(25f, -10f);
+            if (mouse) ground.Input.MoveMouse(move);
+            else ground.Input.TouchDrag(finger, move);
+            ground.Step();
+        }
+
+        Assert.Equal(100f * degreesPerPixel, ground.Yaw, 2);
+        Assert.Equal(-40f * degreesPerPixel, ground.Player.xRotation, 2);
+        // Scripts turn by degrees through the mouse's rate, the same at every frame rate.
+        Assert.Equal(12f, ground.Player.MousePixelsPerDegree().X, 3);
+    }
+
     [Fact]
     public void The_mouse_turns_the_body_without_limit()
     {

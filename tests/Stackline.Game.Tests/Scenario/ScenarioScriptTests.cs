@@ -56,6 +56,23 @@ public sealed class ScenarioScriptTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("""{"t": 1, "key": "#k"}""", "no key is named \"kkkk")]
+    [InlineData("""{"t": 1, "#k": 1}""", "unknown field \"kkkk")]
+    [InlineData("""{"t": flase, "key": "W", "pad": "#k"}""", "'flase, \"key\"")]
+    public void A_refusal_quotes_only_an_excerpt_of_a_runaway_value(string line, string expected)
+    {
+        // "#k" stands for a million of that letter; the typo quotes the rest of the line.
+        line = line.Replace("#k", new string('k', 1_000_000), StringComparison.Ordinal);
+
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioScript.Parse([line], "walk.jsonl"));
+
+        Assert.StartsWith("walk.jsonl:1: ", e.Message);
+        Assert.Contains(expected, e.Message);
+        Assert.Contains("…", e.Message);
+        Assert.InRange(e.Message.Length, 1, 300);
+    }
+
     [Fact]
     public void A_press_with_a_span_holds_the_control_down_until_it_ends()
     {

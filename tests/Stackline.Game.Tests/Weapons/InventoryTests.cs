@@ -178,7 +178,7 @@ public sealed class InventoryTests
     }
 
     [Fact]
-    public void The_inventory_panel_names_each_entry_and_a_slot_changes_to_it()
+    public void The_inventory_panel_names_each_entry_and_a_slot_changes_to_it_and_closes_it()
     {
         using var armed = new ArmedPlayer();
         Player player = armed.Player;
@@ -195,9 +195,8 @@ public sealed class InventoryTests
 
         armed.Ground.Tap("slot 3");
         Assert.Equal(2, player.currentIndex);
-
-        player.InventoryActive();
         Assert.False(player.inventoryHolder.ActiveSelf);
+        Assert.False(player.invActivated);
         Assert.True(player.playButtons.ActiveSelf);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Game.Content.Levels;
@@ -57,6 +58,9 @@ public sealed record BuiltDoorway
 
     /// <summary>The room on the other side, or null outdoors.</summary>
     public string? RightRoom { get; init; }
+
+    /// <summary>Where the view passes between the zones on its two sides; open until a door binds it to its leaf.</summary>
+    public VisibilityPortal? Portal { get; init; }
 
     /// <summary>Leads outside on one of its sides.</summary>
     public bool IsExterior => LeftRoom is null || RightRoom is null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Navigation;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Game.Content.Levels;
@@ -11,12 +12,13 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed class BuiltLevel
 {
-    internal BuiltLevel(LevelDefinition definition, GameObject root, NavMesh navMesh, IReadOnlyList<BuiltRoom> rooms, IReadOnlyList<BuiltDoorway> doorways,
-        IReadOnlyList<BuiltSolid> solids)
+    internal BuiltLevel(LevelDefinition definition, GameObject root, NavMesh navMesh, VisibilityZones zones, IReadOnlyList<BuiltRoom> rooms,
+        IReadOnlyList<BuiltDoorway> doorways, IReadOnlyList<BuiltSolid> solids)
     {
         Definition = definition;
         Root = root;
         NavMesh = navMesh;
+        Zones = zones;
         Rooms = rooms;
         Doorways = doorways;
         Solids = solids;
@@ -41,6 +43,9 @@ public sealed class BuiltLevel
     public GameObject Root { get; }
 
     public NavMesh NavMesh { get; }
+
+    /// <summary>The rooms as the renderer's visibility zones, and the portals between them.</summary>
+    public VisibilityZones Zones { get; }
 
     /// <summary>Where the player's feet stand and which way the player faces.</summary>
     public LevelPose PlayerStart { get; }

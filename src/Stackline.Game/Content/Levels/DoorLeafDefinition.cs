@@ -8,35 +8,35 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed record DoorLeafDefinition
 {
-    public LeafAxis Axis { get; init; } = LeafAxis.Z;
+    public LeafAxis Axis { get; set; } = LeafAxis.Z;
 
-    public float HalfOpenDuration { get; init; } = 0.5f;
+    public float HalfOpenDuration { get; set; } = 0.5f;
 
-    public float OpenDuration { get; init; } = 0.8f;
+    public float OpenDuration { get; set; } = 0.8f;
 
-    public float CloseDuration { get; init; } = 0.7f;
+    public float CloseDuration { get; set; } = 0.7f;
 
-    public float AiOpenDuration { get; init; } = 0.6f;
+    public float AiOpenDuration { get; set; } = 0.6f;
 
-    public float AiBreachDuration { get; init; } = 0.25f;
+    public float AiBreachDuration { get; set; } = 0.25f;
 
-    public float ShotGunOpenDuration { get; init; } = 0.3f;
+    public float ShotGunOpenDuration { get; set; } = 0.3f;
 
     /// <summary>Degrees of a peek.</summary>
-    public float HalfYRot { get; init; } = 30f;
+    public float HalfYRot { get; set; } = 30f;
 
     /// <summary>Degrees of a full opening.</summary>
-    public float FullYRot { get; init; } = 90f;
+    public float FullYRot { get; set; } = 90f;
 
     /// <summary>Flips the player's kick; clear, a kick drives the leaf away from the kicker.</summary>
-    public bool Type1 { get; init; }
+    public bool Type1 { get; set; }
 
     /// <summary>Flips the officers' opening, kick and breaching shot; clear, they push the leaf away.</summary>
-    public bool AiType1 { get; init; }
+    public bool AiType1 { get; set; }
 
     /// <summary>The point officers face while they work the door, in the door's coordinates.</summary>
-    public Vector3 LookAtPoint { get; init; } = new(0f, 1.2f, 0f);
+    public Vector3 LookAtPoint { get; set; } = new(0f, 1.2f, 0f);
 
     /// <summary>Loudness of the creak, the thud and the rattle.</summary>
-    public float Volume { get; init; } = 0.8f;
+    public float Volume { get; set; } = 0.8f;
 }

@@ -9,22 +9,22 @@ namespace Stackline.Game.Content.Levels;
 public sealed record DoorSideDefinition
 {
     /// <summary>Stack point of the first officer, beside the door.</summary>
-    public Vector2 A { get; init; } = new(-0.85f, 0.5f);
+    public Vector2 A { get; set; } = new(-0.85f, 0.5f);
 
     /// <summary>Stack point of the second officer, and of a lone one.</summary>
-    public Vector2 B { get; init; } = new(-1.45f, 0.5f);
+    public Vector2 B { get; set; } = new(-1.45f, 0.5f);
 
     /// <summary>Room point the other side's second officer takes (or a lone officer).</summary>
-    public Vector2 C { get; init; } = new(-0.9f, 1.1f);
+    public Vector2 C { get; set; } = new(-0.9f, 1.1f);
 
     /// <summary>Room point the other side's first officer takes (or a lone second officer).</summary>
-    public Vector2 D { get; init; } = new(0.9f, 1.1f);
+    public Vector2 D { get; set; } = new(0.9f, 1.1f);
 
     /// <summary>Approach point of the first officer.</summary>
-    public Vector2 A1 { get; init; } = new(-1.0f, 1.1f);
+    public Vector2 A1 { get; set; } = new(-1.0f, 1.1f);
 
     /// <summary>Approach point of the second officer, and of a lone one.</summary>
-    public Vector2 B1 { get; init; } = new(-1.8f, 1.1f);
+    public Vector2 B1 { get; set; } = new(-1.8f, 1.1f);
 
     /// <summary>The six points by their names in the file, in the order officers use them.</summary>
     public IEnumerable<(string Name, Vector2 Point)> Points()

@@ -3,7 +3,7 @@ namespace Stackline.Game.Content.Levels;
 /// <summary>The squad's points on both sides of a door; any point left out keeps its usual place.</summary>
 public sealed record DoorSquadDefinition
 {
-    public DoorSideDefinition Positive { get; init; } = new();
+    public DoorSideDefinition Positive { get; set; } = new();
 
-    public DoorSideDefinition Negative { get; init; } = new();
+    public DoorSideDefinition Negative { get; set; } = new();
 }

@@ -8,28 +8,28 @@ public sealed record DoorwayDefinition
     /// <summary>Distance of the opening's middle from the wall's start, along the wall.</summary>
     public required float Offset { get; init; }
 
-    public float Width { get; init; } = 0.9f;
+    public float Width { get; set; } = 0.9f;
 
-    public float Height { get; init; } = 2.1f;
+    public float Height { get; set; } = 2.1f;
 
     /// <summary>Height of the threshold, usually the floor the doorway stands on.</summary>
-    public float Bottom { get; init; }
+    public float Bottom { get; set; }
 
     /// <summary>Jambs and head around the opening.</summary>
-    public bool Frame { get; init; } = true;
+    public bool Frame { get; set; } = true;
 
     /// <summary>A leaf hangs here; an archway has none.</summary>
-    public bool Door { get; init; } = true;
+    public bool Door { get; set; } = true;
 
     /// <summary>Which jamb the leaf hangs on, seen from the wall's left side.</summary>
-    public DoorHinge Hinge { get; init; } = DoorHinge.Left;
+    public DoorHinge Hinge { get; set; } = DoorHinge.Left;
 
     /// <summary>The door starts locked whatever the squad commander draws.</summary>
-    public bool Locked { get; init; }
+    public bool Locked { get; set; }
 
     /// <summary>How the leaf swings; usual values where the file says nothing.</summary>
-    public DoorLeafDefinition Leaf { get; init; } = new();
+    public DoorLeafDefinition Leaf { get; set; } = new();
 
     /// <summary>Where the squad stacks, approaches and enters on each side.</summary>
-    public DoorSquadDefinition Squad { get; init; } = new();
+    public DoorSquadDefinition Squad { get; set; } = new();
 }

@@ -7,5 +7,5 @@ public sealed record ExtractionDefinition
 {
     public required Vector3 Position { get; init; }
 
-    public float Radius { get; init; } = 1.5f;
+    public float Radius { get; set; } = 1.5f;
 }

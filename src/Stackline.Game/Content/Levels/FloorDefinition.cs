@@ -7,7 +7,7 @@ namespace Stackline.Game.Content.Levels;
 /// <summary>A walkable slab between two corners; its top is walked on.</summary>
 public sealed record FloorDefinition
 {
-    public string? Id { get; init; }
+    public string? Id { get; set; }
 
     public required Vector3 Min { get; init; }
 
@@ -15,5 +15,5 @@ public sealed record FloorDefinition
 
     public required Color Color { get; init; }
 
-    public SurfaceKind Surface { get; init; } = SurfaceKind.Concrete;
+    public SurfaceKind Surface { get; set; } = SurfaceKind.Concrete;
 }

@@ -9,19 +9,19 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed record FurnitureDefinition
 {
-    public string? Id { get; init; }
+    public string? Id { get; set; }
 
     /// <summary>What it is ("sofa", "fridge"); names the scene object.</summary>
-    public string? Kind { get; init; }
+    public string? Kind { get; set; }
 
     public required Vector3 Position { get; init; }
 
-    public float Yaw { get; init; }
+    public float Yaw { get; set; }
 
     public required SurfaceKind Surface { get; init; }
 
     /// <summary>Meant to be hidden behind (a kitchen island, a parked car).</summary>
-    public bool Cover { get; init; }
+    public bool Cover { get; set; }
 
     public required IReadOnlyList<FurniturePart> Parts { get; init; }
 }

@@ -9,18 +9,18 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed record LampDefinition
 {
-    public string? Id { get; init; }
+    public string? Id { get; set; }
 
     /// <summary>Where the shade hangs; in a room, the ceiling over the middle when absent.</summary>
-    public Vector3? Position { get; init; }
+    public Vector3? Position { get; set; }
 
     /// <summary>About 2700 K, the colour of a household bulb.</summary>
-    public Color Color { get; init; } = Color.FromBytes(255, 196, 132);
+    public Color Color { get; set; } = Color.FromBytes(255, 196, 132);
 
-    public float Intensity { get; init; } = 1f;
+    public float Intensity { get; set; } = 1f;
 
-    public float Range { get; init; } = 7f;
+    public float Range { get; set; } = 7f;
 
     /// <summary>Draws the glowing shade; a light from a hidden source leaves it out.</summary>
-    public bool Shade { get; init; } = true;
+    public bool Shade { get; set; } = true;
 }

@@ -3,7 +3,8 @@ namespace Stackline.Game.Content.Levels;
 /// <summary>
 /// The mission files in the levels folder, by id (the file name without ".json"). The folder
 /// sits next to the game; when running from a source tree it is found by walking up from the
-/// current directory.
+/// current directory. Whatever has a level's name is listed, a folder or a FIFO too, so that it
+/// is refused by name like any other file that cannot be played.
 /// </summary>
 public sealed class LevelCatalog
 {
@@ -15,7 +16,7 @@ public sealed class LevelCatalog
         Folder = folder;
         Ids = folder is null || !Directory.Exists(folder)
             ? []
-            : [.. Directory.EnumerateFiles(folder, "*" + Extension)
+            : [.. Directory.EnumerateFileSystemEntries(folder, "*" + Extension)
                 .Select(Path.GetFileNameWithoutExtension)
                 .OfType<string>()
                 .Order(StringComparer.Ordinal)];

@@ -30,72 +30,72 @@ public sealed record LevelDefinition
     /// <summary>Preference key under which the best rating of this level is kept.</summary>
     public required string RatingKey { get; init; }
 
-    public bool Night { get; init; }
+    public bool Night { get; set; }
 
-    public bool BombMode { get; init; }
+    public bool BombMode { get; set; }
 
-    public bool RescueMode { get; init; }
+    public bool RescueMode { get; set; }
 
-    public bool HasTraps { get; init; }
+    public bool HasTraps { get; set; }
 
     /// <summary>How many of <see cref="Traps"/> are armed at mission start.</summary>
-    public int NoOfTraps { get; init; }
+    public int NoOfTraps { get; set; }
 
     /// <summary>When given, must equal the suspects, spawned suspects and laptops the file places.</summary>
-    public int? NoOfAgents { get; init; }
+    public int? NoOfAgents { get; set; }
 
     /// <summary>When given, must equal the escort hostages the file places.</summary>
-    public int? NoOfHostages { get; init; }
+    public int? NoOfHostages { get; set; }
 
-    public LevelLighting? Lighting { get; init; }
+    public LevelLighting? Lighting { get; set; }
 
-    public LevelStyle Style { get; init; } = new();
+    public LevelStyle Style { get; set; } = new();
 
     /// <summary>Where the player's feet stand at mission start, and which way the player faces.</summary>
     public required Placement Player { get; init; }
 
     /// <summary>Where the two officers start; next to the player when absent.</summary>
-    public Placement? Squad { get; init; }
+    public Placement? Squad { get; set; }
 
     /// <summary>Ground, paths, porches: walkable slabs outside the rooms.</summary>
-    public IReadOnlyList<FloorDefinition> Floors { get; init; } = [];
+    public IReadOnlyList<FloorDefinition> Floors { get; set; } = [];
 
-    public IReadOnlyList<RoomDefinition> Rooms { get; init; } = [];
+    public IReadOnlyList<RoomDefinition> Rooms { get; set; } = [];
 
-    public IReadOnlyList<WallDefinition> Walls { get; init; } = [];
+    public IReadOnlyList<WallDefinition> Walls { get; set; } = [];
 
     /// <summary>Pieces that stop people and bullets, each made of a surface.</summary>
-    public IReadOnlyList<FurnitureDefinition> Furniture { get; init; } = [];
+    public IReadOnlyList<FurnitureDefinition> Furniture { get; set; } = [];
 
     /// <summary>Pieces that are only looked at: rugs, roof, pictures, the street beyond the fence.</summary>
-    public IReadOnlyList<DecorDefinition> Decor { get; init; } = [];
+    public IReadOnlyList<DecorDefinition> Decor { get; set; } = [];
 
     /// <summary>Lamps that belong to no room (porch, garden).</summary>
-    public IReadOnlyList<LampDefinition> Lamps { get; init; } = [];
+    public IReadOnlyList<LampDefinition> Lamps { get; set; } = [];
 
-    public IReadOnlyList<EnemyPlacement> Suspects { get; init; } = [];
+    public IReadOnlyList<EnemyPlacement> Suspects { get; set; } = [];
 
-    public IReadOnlyList<SpawnGroupDefinition> SpawnGroups { get; init; } = [];
+    public IReadOnlyList<SpawnGroupDefinition> SpawnGroups { get; set; } = [];
 
-    public IReadOnlyList<Placement> Hostages { get; init; } = [];
+    public IReadOnlyList<Placement> Hostages { get; set; } = [];
 
-    public IReadOnlyList<Placement> EscortHostages { get; init; } = [];
+    public IReadOnlyList<Placement> EscortHostages { get; set; } = [];
 
-    public IReadOnlyList<Placement> Laptops { get; init; } = [];
+    public IReadOnlyList<Placement> Laptops { get; set; } = [];
 
     /// <summary>Candidate places of the bomb in a bomb mission.</summary>
-    public IReadOnlyList<Placement> BombSpots { get; init; } = [];
+    public IReadOnlyList<Placement> BombSpots { get; set; } = [];
 
     /// <summary>Candidate tripwires; <see cref="NoOfTraps"/> of them are armed.</summary>
-    public IReadOnlyList<TrapDefinition> Traps { get; init; } = [];
+    public IReadOnlyList<TrapDefinition> Traps { get; set; } = [];
 
     /// <summary>The marker escorted hostages are brought to in a rescue mission.</summary>
-    public ExtractionDefinition? Extraction { get; init; }
+    public ExtractionDefinition? Extraction { get; set; }
 
-    public IReadOnlyList<WayPointDefinition> WayPoints { get; init; } = [];
+    public IReadOnlyList<WayPointDefinition> WayPoints { get; set; } = [];
 
-    public IReadOnlyList<RoamingHostileDefinition> RoamingHostiles { get; init; } = [];
+    public IReadOnlyList<RoamingHostileDefinition> RoamingHostiles { get; set; } = [];
 
     /// <summary>Silhouettes to shoot at: where each stands and which way it faces.</summary>
-    public IReadOnlyList<Placement> PracticeTargets { get; init; } = [];
+    public IReadOnlyList<Placement> PracticeTargets { get; set; } = [];
 }

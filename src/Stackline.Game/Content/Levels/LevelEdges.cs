@@ -33,6 +33,7 @@ internal static class LevelEdges
     // The first point just past the rectangle's edges with nothing to stand on and nothing in the way.
     private static LevelProblem? FirstOpen(LevelDefinition level, LevelObstacles obstacles, Vector2 min, Vector2 max, float top, string ground)
     {
+        int last = -1;
         foreach ((Vector2 from, Vector2 along, float length, Vector2 outward) in new (Vector2, Vector2, float, Vector2)[]
         {
             (min, Vector2.UnitX, max.X - min.X, -Vector2.UnitY),
@@ -47,7 +48,7 @@ internal static class LevelEdges
                 // Ground below catches a step down; a slab reaching up into the body stops it.
                 if (obstacles.Ground(past, float.NegativeInfinity, top + LevelValidator.CharacterHeight)) continue;
                 var feet = new Vector3(past.X, top, past.Y);
-                if (obstacles.Inside(feet) is not null) continue;
+                if (obstacles.Blocked(feet, ref last)) continue;
                 if (Through(obstacles, past) is not { } gap)
                     return new(ground, $"expected its edge to meet another floor or a wall or fence standing on it, but at {LevelValidator.Show(feet)} it ends open: a person walks off into nothing");
                 if (gap.Opening.IsDoorway)

@@ -32,12 +32,13 @@ internal static class LevelJson
             NumberHandling = JsonNumberHandling.Strict,
             PropertyNameCaseInsensitive = false,
             WriteIndented = true,
+            TypeInfoResolver = LevelJsonContext.Default,
         };
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new Vector2JsonConverter());
         options.Converters.Add(new ColorJsonConverter());
-        options.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false));
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.Converters.Add(new LevelEnumConverterFactory());
+        options.MakeReadOnly();
         return options;
     }
 

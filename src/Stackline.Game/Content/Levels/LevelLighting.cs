@@ -6,21 +6,21 @@ namespace Stackline.Game.Content.Levels;
 public sealed record LevelLighting
 {
     /// <summary>Degrees the sun (or moon) stands below straight ahead: 90 shines straight down.</summary>
-    public float SunPitch { get; init; } = 50f;
+    public float SunPitch { get; set; } = 50f;
 
-    public float SunYaw { get; init; } = 30f;
+    public float SunYaw { get; set; } = 30f;
 
-    public Color? SunColor { get; init; }
+    public Color? SunColor { get; set; }
 
-    public float? SunIntensity { get; init; }
+    public float? SunIntensity { get; set; }
 
-    public Color? SkyAmbient { get; init; }
+    public Color? SkyAmbient { get; set; }
 
-    public Color? GroundAmbient { get; init; }
+    public Color? GroundAmbient { get; set; }
 
-    public Color? FogColor { get; init; }
+    public Color? FogColor { get; set; }
 
-    public float? FogDensity { get; init; }
+    public float? FogDensity { get; set; }
 
-    public Color? Background { get; init; }
+    public Color? Background { get; set; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Stackline.Engine.Files;
 using Stackline.Engine.Maths;
 
 namespace Stackline.Game.Content.Levels;
@@ -9,12 +10,16 @@ internal sealed class LevelObstacles
 {
     private readonly LevelDefinition _level;
     private readonly List<WallLayout> _walls;
+
+    // Wall pieces and then solid parts, in the order of the file: the first one a person is inside names the problem.
+    private readonly List<(WallLayout Wall, WallPiece Piece)> _pieces;
     private readonly List<(string Name, Vector3 Centre, Vector3 Half, Quaternion Rotation, bool Upright, Vector3 Min, Vector3 Max)> _parts = [];
 
     public LevelObstacles(LevelDefinition level)
     {
         _level = level;
         _walls = [.. level.Walls.Select(w => WallLayout.Create(w, level.Style))];
+        _pieces = [.. _walls.SelectMany(w => w.Pieces.Select(p => (w, p)))];
         for (int i = 0; i < level.Furniture.Count; i++)
         {
             FurnitureDefinition f = level.Furniture[i];
@@ -46,21 +51,41 @@ internal sealed class LevelObstacles
     /// <summary>The wall or furniture a person standing there would be inside, or null when there is room.</summary>
     public string? Inside(Vector3 feet)
     {
+        int at = First(feet);
+        if (at < 0) return null;
+        return at < _pieces.Count ? $"wall \"{Excerpt.Of(_pieces[at].Wall.Wall.Id)}\"" : $"furniture \"{Excerpt.Of(_parts[at - _pieces.Count].Name)}\"";
+    }
+
+    /// <summary>
+    /// Whether a person standing there would be inside a wall or furniture. Steps along an edge
+    /// meet the same piece one after another, so the one found last (<paramref name="last"/>, -1
+    /// for none) is tried first.
+    /// </summary>
+    public bool Blocked(Vector3 feet, ref int last)
+    {
+        if (last >= 0 && Hits(last, feet)) return true;
+        last = First(feet);
+        return last >= 0;
+    }
+
+    private int First(Vector3 feet)
+    {
+        for (int at = 0, count = _pieces.Count + _parts.Count; at < count; at++)
+            if (Hits(at, feet)) return at;
+        return -1;
+    }
+
+    private bool Hits(int at, Vector3 feet)
+    {
         var plan = new Vector2(feet.X, feet.Z);
         float low = feet.Y + 0.05f, high = feet.Y + LevelValidator.CharacterHeight;
-        foreach (WallLayout wall in _walls)
+        if (at < _pieces.Count)
         {
-            foreach (WallPiece piece in wall.Pieces)
-            {
-                if (piece.Top <= low || piece.Bottom >= high) continue;
-                if (wall.DistanceTo(piece, plan) < LevelValidator.CharacterRadius) return $"wall \"{wall.Wall.Id}\"";
-            }
+            (WallLayout wall, WallPiece piece) = _pieces[at];
+            return piece.Top > low && piece.Bottom < high && wall.DistanceTo(piece, plan) < LevelValidator.CharacterRadius;
         }
-        foreach (ref readonly var part in CollectionsMarshal.AsSpan(_parts))
-        {
-            if (InPart(part.Centre, part.Half, part.Rotation, part.Upright, part.Min, part.Max, plan, low, high)) return $"furniture \"{part.Name}\"";
-        }
-        return null;
+        ref readonly var part = ref CollectionsMarshal.AsSpan(_parts)[at - _pieces.Count];
+        return InPart(part.Centre, part.Half, part.Rotation, part.Upright, part.Min, part.Max, plan, low, high);
     }
 
     /// <summary>Whether a floor or a room lies over that point of the plan with its top between the two heights.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stackline.Engine.Files;
+using Stackline.Engine.Rendering;
 
 namespace Stackline.Game.Content.Levels;
 
@@ -82,6 +84,9 @@ internal static class LevelValidator
             if (r.Light is { } light)
                 foreach (LevelProblem p in Lamp(light, $"{at}.light", needsPosition: false)) yield return p;
         }
+        // Each room is one of the renderer's visibility zones, the outdoors another.
+        if (level.Rooms.Count >= VisibilityZones.MaxZones)
+            yield return new($"$.rooms[{VisibilityZones.MaxZones - 1}]", $"expected at most {VisibilityZones.MaxZones - 1} rooms, found {level.Rooms.Count}");
         for (int i = 0; i < level.Lamps.Count; i++)
             foreach (LevelProblem p in Lamp(level.Lamps[i], $"$.lamps[{i}]", needsPosition: true)) yield return p;
         for (int i = 0; i < level.Walls.Count; i++)
@@ -216,8 +221,8 @@ internal static class LevelValidator
         foreach ((string? id, string place) in Named(level))
         {
             if (id is null) continue;
-            if (id.Length == 0 || id.Any(char.IsWhiteSpace)) yield return new(place, $"expected an id without spaces, found \"{id}\"");
-            else if (owners.TryGetValue(id, out string? first)) yield return new(place, $"expected an id of its own, but \"{id}\" is already the id of {first}");
+            if (id.Length == 0 || id.Any(char.IsWhiteSpace)) yield return new(place, $"expected an id without spaces, found \"{Excerpt.Of(id)}\"");
+            else if (owners.TryGetValue(id, out string? first)) yield return new(place, $"expected an id of its own, but \"{Excerpt.Of(id)}\" is already the id of {first}");
             else owners.Add(id, place[..^".id".Length]);
         }
     }
@@ -265,7 +270,7 @@ internal static class LevelValidator
         var wayPoints = new HashSet<string>(level.WayPoints.Select(w => w.Id), StringComparer.Ordinal);
         for (int i = 0; i < level.Rooms.Count; i++)
             if (level.Rooms[i].AccentWall is { } wall && !walls.Contains(wall))
-                yield return new($"$.rooms[{i}].accentWall", $"expected the id of a wall in $.walls, found \"{wall}\"");
+                yield return new($"$.rooms[{i}].accentWall", $"expected the id of a wall in $.walls, found \"{Excerpt.Of(wall)}\"");
         for (int i = 0; i < level.Suspects.Count; i++)
         {
             EnemyPlacement s = level.Suspects[i];
@@ -284,7 +289,7 @@ internal static class LevelValidator
     private static IEnumerable<LevelProblem> WayPointIds(IReadOnlyList<string> ids, HashSet<string> known, string at)
     {
         for (int k = 0; k < ids.Count; k++)
-            if (!known.Contains(ids[k])) yield return new($"{at}[{k}]", $"expected the id of a way point in $.wayPoints, found \"{ids[k]}\"");
+            if (!known.Contains(ids[k])) yield return new($"{at}[{k}]", $"expected the id of a way point in $.wayPoints, found \"{Excerpt.Of(ids[k])}\"");
     }
 
     private static IEnumerable<LevelProblem> Counts(LevelDefinition level)
@@ -349,7 +354,7 @@ internal static class LevelValidator
                 {
                     foreach ((string name, Vector2 point) in side.Points())
                     {
-                        if (obstacles.Check(pose.Side(point, positive), $"the squad at door \"{d.Id}\"", $"$.walls[{i}].doorways[{j}].squad.{sideName}.{name}") is { } p)
+                        if (obstacles.Check(pose.Side(point, positive), $"the squad at door \"{Excerpt.Of(d.Id)}\"", $"$.walls[{i}].doorways[{j}].squad.{sideName}.{name}") is { } p)
                             yield return p;
                     }
                 }

@@ -13,10 +13,10 @@ public record PropPart
     public required Color Color { get; init; }
 
     /// <summary>Pitch, yaw and roll in degrees within the piece.</summary>
-    public Vector3 Rotation { get; init; }
+    public Vector3 Rotation { get; set; }
 
-    public PropShape Shape { get; init; } = PropShape.Box;
+    public PropShape Shape { get; set; } = PropShape.Box;
 
     /// <summary>Glows in its own colour: lamp shades, screens, tail lights.</summary>
-    public bool Emissive { get; init; }
+    public bool Emissive { get; set; }
 }

@@ -20,23 +20,23 @@ public sealed record RoomDefinition
     /// <summary>Corner [x, z] with the larger coordinates.</summary>
     public required Vector2 Max { get; init; }
 
-    public float FloorTop { get; init; }
+    public float FloorTop { get; set; }
 
     public required Color FloorColor { get; init; }
 
-    public SurfaceKind FloorSurface { get; init; } = SurfaceKind.Wood;
+    public SurfaceKind FloorSurface { get; set; } = SurfaceKind.Wood;
 
-    public bool Ceiling { get; init; } = true;
+    public bool Ceiling { get; set; } = true;
 
-    public Color? CeilingColor { get; init; }
+    public Color? CeilingColor { get; set; }
 
     /// <summary>Colour of the wall faces in this room; the level's interior colour when absent.</summary>
-    public Color? WallColor { get; init; }
+    public Color? WallColor { get; set; }
 
     /// <summary>The wall whose face in this room is painted <see cref="AccentColor"/>.</summary>
-    public string? AccentWall { get; init; }
+    public string? AccentWall { get; set; }
 
-    public Color? AccentColor { get; init; }
+    public Color? AccentColor { get; set; }
 
-    public LampDefinition? Light { get; init; }
+    public LampDefinition? Light { get; set; }
 }

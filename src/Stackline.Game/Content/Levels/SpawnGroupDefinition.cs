@@ -6,11 +6,11 @@ namespace Stackline.Game.Content.Levels;
 /// </summary>
 public sealed record SpawnGroupDefinition
 {
-    public string? Id { get; init; }
+    public string? Id { get; set; }
 
     public required IReadOnlyList<Placement> EnemySpawnList { get; init; }
 
-    public int NoOfEnemies { get; init; }
+    public int NoOfEnemies { get; set; }
 
-    public int NoOfHostages { get; init; }
+    public int NoOfHostages { get; set; }
 }

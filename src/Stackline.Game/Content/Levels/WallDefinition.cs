@@ -17,21 +17,21 @@ public sealed record WallDefinition
 
     public required Vector2 To { get; init; }
 
-    public float? Thickness { get; init; }
+    public float? Thickness { get; set; }
 
-    public float? Bottom { get; init; }
+    public float? Bottom { get; set; }
 
-    public float? Top { get; init; }
+    public float? Top { get; set; }
 
     /// <summary>Paints both faces, whatever room they look into (garden walls, partitions).</summary>
-    public Color? Color { get; init; }
+    public Color? Color { get; set; }
 
-    public SurfaceKind Surface { get; init; } = SurfaceKind.Concrete;
+    public SurfaceKind Surface { get; set; } = SurfaceKind.Concrete;
 
     /// <summary>Skirting boards along the faces that look into a room.</summary>
-    public bool Skirting { get; init; } = true;
+    public bool Skirting { get; set; } = true;
 
-    public IReadOnlyList<DoorwayDefinition> Doorways { get; init; } = [];
+    public IReadOnlyList<DoorwayDefinition> Doorways { get; set; } = [];
 
-    public IReadOnlyList<WindowDefinition> Windows { get; init; } = [];
+    public IReadOnlyList<WindowDefinition> Windows { get; set; } = [];
 }

@@ -3,7 +3,7 @@ namespace Stackline.Game.Content.Levels;
 /// <summary>An opening in a wall to look through, glazed unless it is a plain gap.</summary>
 public sealed record WindowDefinition
 {
-    public string? Id { get; init; }
+    public string? Id { get; set; }
 
     /// <summary>Distance of the window's middle from the wall's start, along the wall.</summary>
     public required float Offset { get; init; }
@@ -11,11 +11,11 @@ public sealed record WindowDefinition
     public required float Width { get; init; }
 
     /// <summary>Height of the sill.</summary>
-    public float Bottom { get; init; } = 0.9f;
+    public float Bottom { get; set; } = 0.9f;
 
-    public float Height { get; init; } = 1.3f;
+    public float Height { get; set; } = 1.3f;
 
-    public bool Glass { get; init; } = true;
+    public bool Glass { get; set; } = true;
 
-    public bool Frame { get; init; } = true;
+    public bool Frame { get; set; } = true;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Stackline.Engine.Files;
 using Stackline.Engine.Input;
 
 namespace Stackline.Game.Content.Scenario;
@@ -56,7 +57,7 @@ public sealed class ScenarioScript
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
             {
-                throw new ScenarioFormatException($"{source}:{i + 1}: {e.Message}");
+                throw new ScenarioFormatException($"{source}:{i + 1}: {(e is JsonException json ? JsonText.Reason(json) : e.Message)}");
             }
         }
         // Stable, so lines that start together keep the order they were written in.
@@ -83,7 +84,7 @@ public sealed class ScenarioScript
                 case "key":
                     string name = p.Value.GetString() ?? "";
                     if (!Enum.TryParse(name, ignoreCase: true, out Key key) || !Enum.IsDefined(key))
-                        throw new FormatException($"\"key\": no key is named \"{name}\"");
+                        throw new FormatException($"\"key\": no key is named \"{Excerpt.Of(name)}\"");
                     action = action with { Key = key };
                     kind = One(kind, p.Name);
                     break;
@@ -112,7 +113,7 @@ public sealed class ScenarioScript
                     kind = One(kind, p.Name);
                     break;
                 default:
-                    throw new FormatException($"unknown field \"{p.Name}\" (expected t, for, key, stick, turn, press, click or hit)");
+                    throw new FormatException($"unknown field \"{Excerpt.Of(p.Name)}\" (expected t, for, key, stick, turn, press, click or hit)");
             }
         }
         if (!root.TryGetProperty("t", out _)) throw new FormatException("missing \"t\" (the time in seconds)");
