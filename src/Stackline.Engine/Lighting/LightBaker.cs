@@ -58,7 +58,7 @@ public static class LightBaker
     }
 
     private static byte[]? Cached(CacheFolder? cache, byte[] key, int size) =>
-        cache is not null && cache.TryRead(key, LightMapFile.HeaderSize + size, out byte[] entry) ? LightMapFile.TryRead(entry, key, size) : null;
+        cache is not null && cache.TryRead(key, SealedEntry.HeaderSize + size, out byte[] entry) ? LightMapFile.TryRead(entry, key, size) : null;
 
     private static void Gather(FaceMap face, LightSource[] lamps, BoxOccluders occluders, Vector3[] ball, LightAtlas atlas)
     {

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using Stackline.Engine.Files;
 
 namespace Stackline.Engine.Navigation;
 
@@ -15,9 +15,6 @@ internal static class NavMeshFile
 {
     /// <summary>Raise whenever the layout below changes.</summary>
     public const int Version = 1;
-
-    private const int KeySize = 32;
-    private const int HeaderSize = 8 + sizeof(int) + KeySize + SHA256.HashSizeInBytes;
 
     private static ReadOnlySpan<byte> Magic => "SLNAVMSH"u8;
 
@@ -39,26 +36,14 @@ internal static class NavMeshFile
         Put(payload, mesh.Rects);
         Put(payload, mesh.Portals);
 
-        var file = new byte[HeaderSize + payload.WrittenCount];
-        Magic.CopyTo(file);
-        MemoryMarshal.Write(file.AsSpan(8), Version);
-        key.CopyTo(file.AsSpan(12, KeySize));
-        SHA256.HashData(payload.WrittenSpan, file.AsSpan(12 + KeySize, SHA256.HashSizeInBytes));
-        payload.WrittenSpan.CopyTo(file.AsSpan(HeaderSize));
-        return file;
+        return SealedEntry.Seal(Magic, Version, key, payload.WrittenSpan);
     }
 
     /// <summary>The mesh in <paramref name="file"/>; false for anything but a sound entry of this format made for <paramref name="key"/>.</summary>
     public static bool TryRead(ReadOnlySpan<byte> file, ReadOnlySpan<byte> key, out NavMesh? mesh)
     {
         mesh = null;
-        if (file.Length < HeaderSize || !file[..8].SequenceEqual(Magic) || MemoryMarshal.Read<int>(file[8..]) != Version
-            || key.Length != KeySize || !file.Slice(12, KeySize).SequenceEqual(key))
-            return false;
-        ReadOnlySpan<byte> payload = file[HeaderSize..];
-        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(payload, hash);
-        if (!hash.SequenceEqual(file.Slice(12 + KeySize, SHA256.HashSizeInBytes))) return false;
+        if (!SealedEntry.TryOpen(file, Magic, Version, key, out ReadOnlySpan<byte> payload)) return false;
 
         int at = 0;
         if (!Take(payload, ref at, out NavGrid[] grid) || grid.Length != 1 || !Take(payload, ref at, out float[] s) || s.Length != 5
