@@ -23,7 +23,7 @@ internal sealed class LightChooser
         for (int i = 0; i < lights.Count; i++)
         {
             Light light = lights[i];
-            if (Lit(light) && !LightBaker.Takes(light)) Consider(light, place);
+            if (Lit(light) && !LightBaker.Takes(light) && Reach(light, place) is { } distance) Consider(light, distance);
         }
         Pick(limit, chosen);
     }
@@ -39,19 +39,24 @@ internal sealed class LightChooser
         for (int i = 0; i < lights.Count; i++)
         {
             Light light = lights[i];
-            if (Lit(light) && (!LightBaker.Takes(light) || sight.Sees(light, place.Center))) Consider(light, place);
+            // The sight ray last: most lamps are out of reach anyway.
+            if (Lit(light) && Reach(light, place) is { } distance && (!LightBaker.Takes(light) || sight.Sees(light, place.Center))) Consider(light, distance);
         }
         Pick(limit, chosen);
     }
 
     private static bool Lit(Light light) => light.Enabled && light.Intensity > 0 && light.Kind != LightKind.Directional;
 
-    // Lights out of reach of the place are passed over; the rest score by how much of them gets there.
-    private void Consider(Light light, in Bounds place)
+    /// <summary>How far the light is from the nearest point of the place, or null when its range falls short.</summary>
+    private static float? Reach(Light light, in Bounds place)
     {
         Vector3 at = light.Transform.Position;
         float distance = Vector3.Distance(at, Vector3.Clamp(at, place.Min, place.Max));
-        if (distance > light.Range) return;
+        return distance <= light.Range ? distance : null;
+    }
+
+    private void Consider(Light light, float distance)
+    {
         float score = light.Important ? float.MaxValue : light.Intensity * light.Range / (1f + (distance * distance));
         _candidates.Add((score, light));
     }
