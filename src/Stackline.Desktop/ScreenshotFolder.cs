@@ -1,3 +1,5 @@
+using Stackline.Engine.Files;
+
 namespace Stackline.Desktop;
 
 /// <summary>
@@ -14,8 +16,8 @@ internal static class ScreenshotFolder
     /// <param name="environment">The value of an environment variable, or null.</param>
     internal static string Choose(Func<string, string?> environment)
     {
-        string home = environment("HOME") is { Length: > 0 } set ? set : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string config = Absolute(environment("XDG_CONFIG_HOME"), home) ?? Path.Combine(home, ".config");
+        string home = UserFolder.Home(environment);
+        string config = UserFolder.Base(environment, "XDG_CONFIG_HOME", ".config");
         string pictures = Absolute(environment(PicturesKey), home)
             ?? Absolute(FromUserDirs(Path.Combine(config, "user-dirs.dirs")), home)
             ?? Path.Combine(home, "Pictures");

@@ -15,12 +15,14 @@ public static class UserFolder
             return folder;
         }
 
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
+        return Path.Combine(Home(environment), underHome);
+    }
 
-        return Path.Combine(home, underHome);
+    /// <summary>The home folder: $HOME, else the system's idea of it.</summary>
+    /// <param name="environment">Reads an environment variable; null when unset.</param>
+    public static string Home(Func<string, string?> environment)
+    {
+        var home = environment("HOME");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
 }
