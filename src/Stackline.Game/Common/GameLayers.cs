@@ -21,6 +21,13 @@ public static class GameLayers
     /// <summary>Door entrance markers, seen only by the squad commander's sight ray.</summary>
     public const int Entrance = 16;
 
+    /// <summary>
+    /// A suspect's whole body, as officers see and shoot it (tagged "enemy"); its body zones stay on
+    /// <see cref="Enemy"/> for the player's shots. The player and the officers' whole bodies share
+    /// <see cref="Player"/>, the one layer suspects keep in mind.
+    /// </summary>
+    public const int Suspects = 17;
+
     /// <summary>Names the game's layers in a world (once per world; scenes share the names).</summary>
     public static void Define(World world)
     {
@@ -34,6 +41,7 @@ public static class GameLayers
         world.Layers.Define(Interactable, "Interactable");
         world.Layers.Define(Trigger, "Trigger");
         world.Layers.Define(Entrance, "Entrance");
+        world.Layers.Define(Suspects, "Suspects");
     }
 
     public static int Mask(params ReadOnlySpan<int> layers)
