@@ -1,12 +1,9 @@
-using System.Numerics;
 using Raylib_cs;
 using Stackline.Desktop;
 using Stackline.Engine.Hosting;
-using Stackline.Engine.Maths;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
-using Stackline.Game.Doors;
 using Stackline.Game.Players;
 
 namespace Stackline.Bench;
@@ -24,9 +21,7 @@ internal static class HouseViewBench
     private const int Width = 1280;
     private const int Height = 720;
 
-    private sealed record Spot(string Name, Vector3 Feet, float Yaw, string? OpenDoor = null);
-
-    private static readonly Spot[] Spots =
+    private static readonly HouseSpot[] Spots =
     [
         new("hallway, the start", new(0f, 0f, 0.8f), 0f),
         new("corridor, looking west", new(1f, 0f, 6.8f), -90f),
@@ -60,7 +55,7 @@ internal static class HouseViewBench
             {
                 for (int s = 0; s < Spots.Length; s++)
                 {
-                    Stand(host.World, player, Spots[s]);
+                    Spots[s].Stand(host.World, player);
                     for (int q = 0; q < qualities.Length; q++)
                     {
                         (SceneRenderer renderer, PostProcess post) = (renderers[q], posts[q]);
@@ -75,7 +70,7 @@ internal static class HouseViewBench
             Console.WriteLine($"{"place",-30} {"draws",8} {"triangles",10} {string.Concat(qualities.Select(q => $"{q.Name + " fps",12}"))}");
             for (int s = 0; s < Spots.Length; s++)
             {
-                string rates = string.Concat(Enumerable.Range(0, qualities.Length).Select(q => $"{Median(fps, s, q),12:F0}"));
+                string rates = string.Concat(Enumerable.Range(0, qualities.Length).Select(q => $"{Measure.Median(Enumerable.Range(0, Rounds).Select(r => fps[s, q, r])),12:F0}"));
                 Console.WriteLine($"{Spots[s].Name,-30} {counts[s].Draws,8} {counts[s].Triangles,10:N0} {rates}");
             }
         }
@@ -83,27 +78,6 @@ internal static class HouseViewBench
         {
             foreach (PostProcess post in posts) post.Dispose();
             foreach (SceneRenderer renderer in renderers) renderer.Dispose();
-        }
-    }
-
-    private static double Median(double[,,] fps, int spot, int quality)
-    {
-        double[] rounds = [.. Enumerable.Range(0, fps.GetLength(2)).Select(r => fps[spot, quality, r]).Order()];
-        return rounds[rounds.Length / 2];
-    }
-
-    /// <summary>Puts the player's feet there facing that way, with the named door swung wide and the others shut.</summary>
-    private static void Stand(World world, Player player, Spot spot)
-    {
-        player.Transform.SetPositionAndRotation(spot.Feet + new Vector3(0f, PlayerPrefab.FeetBelowOrigin, 0f), Angles.FromEuler(0f, spot.Yaw, 0f));
-        var doors = new List<DoorMain>();
-        world.FindObjectsOfType(doors);
-        foreach (DoorMain door in doors)
-        {
-            bool open = door.GameObject.Name == spot.OpenDoor;
-            door.closed = !open;
-            door.opened = open;
-            if (door.door is { } leaf) leaf.LocalEulerAngles = new Vector3(0f, open ? 90f : 0f, 0f);
         }
     }
 

@@ -34,4 +34,11 @@ internal static class Measure
         for (int i = 0; i < frames; i++) frame();
         return frames / watch.Elapsed.TotalSeconds;
     }
+
+    /// <summary>The middle one of the figures (the upper middle of an even count).</summary>
+    public static double Median(IEnumerable<double> figures)
+    {
+        double[] sorted = [.. figures.Order()];
+        return sorted[sorted.Length / 2];
+    }
 }
