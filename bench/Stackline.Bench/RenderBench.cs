@@ -127,16 +127,20 @@ internal static class RenderBench
     }
 
     /// <summary>
-    /// Where a frame's time goes, as far as it shows from outside the renderer. Under a software
-    /// rasteriser a draw call shades its vertices at once, while the pixels wait for the next
-    /// flush: the game's scene when its off-screen picture is put on the screen, the finishing pass
-    /// and the bare loop's whole picture at the swap.
+    /// Where a frame's time goes, as far as it shows from outside the renderer. Under the software
+    /// rasteriser a draw call shades its vertices and sorts its triangles into tiles at once, while
+    /// the pixels wait for the swap; so the swap carries the scene's pixels and those of its
+    /// off-screen picture scaled up onto the screen (through the finishing shader only while a
+    /// screen effect shows, which an unhurt player sees none of). A frame of that picture with no
+    /// scene in it prices the picture alone.
     /// </summary>
     private static void Stages(World world, Player player, Camera eye, SceneRenderer renderer, PostProcess post, BareLoop bare, RenderQuality quality)
     {
-        string[] gameStages = ["cull, choose lights, submit", "scene's pixels, picture up", "finishing pass, swap"];
+        string[] gameStages = ["cull, choose lights, submit", "picture up", "pixels, swap"];
+        string[] emptyStages = ["clear", "picture up", "pixels, swap"];
         string[] bareStages = ["submit", "pixels, swap"];
         var game = new double[Spots.Length, Rounds][];
+        var empty = new double[Spots.Length, Rounds][];
         var plain = new double[Spots.Length, Rounds][];
         for (int r = 0; r < Rounds; r++)
         {
@@ -144,18 +148,8 @@ internal static class RenderBench
             {
                 Spots[s].Stand(world, player);
                 bare.Pose(world);
-                game[s, r] = Timed(gameStages.Length, laps =>
-                {
-                    Raylib.BeginDrawing();
-                    post.Begin(world, Width, Height);
-                    Raylib.ClearBackground(renderer.Background(world));
-                    renderer.Draw(world);
-                    laps.Lap(0);
-                    post.Present(world);
-                    laps.Lap(1);
-                    Raylib.EndDrawing();
-                    laps.Lap(2);
-                });
+                game[s, r] = Timed(gameStages.Length, laps => GameFrame(world, renderer, post, laps, scene: true));
+                empty[s, r] = Timed(emptyStages.Length, laps => GameFrame(world, renderer, post, laps, scene: false));
                 plain[s, r] = Timed(bareStages.Length, laps =>
                 {
                     Raylib.BeginDrawing();
@@ -173,8 +167,23 @@ internal static class RenderBench
         {
             Console.WriteLine(Spots[s].Name);
             Print("game", gameStages, game, s);
+            Print("game, no scene", emptyStages, empty, s);
             Print("bare", bareStages, plain, s);
         }
+    }
+
+    /// <summary>The game's finished frame (as <see cref="FinishedFrame"/> draws it) with a mark after each stage, and the scene left out when asked.</summary>
+    private static void GameFrame(World world, SceneRenderer renderer, PostProcess post, Laps laps, bool scene)
+    {
+        Raylib.BeginDrawing();
+        post.Begin(world, Width, Height);
+        Raylib.ClearBackground(renderer.Background(world));
+        if (scene) renderer.Draw(world);
+        laps.Lap(0);
+        post.Present(world);
+        laps.Lap(1);
+        Raylib.EndDrawing();
+        laps.Lap(2);
     }
 
     private static double[] Timed(int stages, Action<Laps> frame)
@@ -194,6 +203,6 @@ internal static class RenderBench
         double Median(int stage) => Measure.Median(Enumerable.Range(0, Rounds).Select(r => ms[spot, r][stage]));
         double total = Measure.Median(Enumerable.Range(0, Rounds).Select(r => ms[spot, r].Sum()));
         string parts = string.Join("  ", stages.Select((name, stage) => $"{name} {Median(stage),5:F2}"));
-        Console.WriteLine($"  {who}: {parts}  | whole frame {total,5:F2}");
+        Console.WriteLine($"  {who + ":",-16} {parts}  | whole frame {total,5:F2}");
     }
 }
