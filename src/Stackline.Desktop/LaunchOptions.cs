@@ -16,6 +16,7 @@ internal sealed record LaunchOptions
           --seed N           seed of the game's random numbers (default 1)
           --prefs PATH       preference file to use instead of the profile's
           --debug-nav        draw the walkable area and the agents' paths
+          --debug-ai         draw each sensor's view wedge and a line from each agent to its target
           --level ID         start a mission level directly (a file name in levels/, e.g. house)
           --script PATH      play a scenario script (JSON lines) through the player's input
           --report PATH      on exit, write the tally, the player's state and a log of changes as JSON
@@ -37,6 +38,8 @@ internal sealed record LaunchOptions
     public bool Help { get; init; }
 
     public bool DebugNav { get; init; }
+
+    public bool DebugAi { get; init; }
 
     public string? Level { get; init; }
 
@@ -70,6 +73,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--debug-nav":
                     options = options with { DebugNav = true };
+                    break;
+                case "--debug-ai":
+                    options = options with { DebugAi = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

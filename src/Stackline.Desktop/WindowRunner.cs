@@ -36,6 +36,7 @@ internal static class WindowRunner
         {
             // Set before the first scene, so nothing it plays is cut by the switch.
             if (mixer is not null) world.Audio.Mixer = mixer;
+            if (options.DebugAi) DebugWatchPost.Watch(world);
             GameSession? session = GameSession.Start(world, options, input, cache, log);
             exitCode = session is null ? 2 : Loop(world, input, mixer, options, cache, log);
             if (session is not null && !session.Finish(log) && exitCode == 0) exitCode = 1;
@@ -52,6 +53,7 @@ internal static class WindowRunner
         var overlay = new Overlay();
         var notice = new NoticeLine();
         NavDebugView? navView = options.DebugNav ? new NavDebugView() : null;
+        AiDebugView? aiView = options.DebugAi ? new AiDebugView() : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
@@ -79,6 +81,7 @@ internal static class WindowRunner
             Raylib.ClearBackground(renderer.Background(world));
             renderer.Draw(world);
             navView?.Draw(world);
+            aiView?.Draw(world);
             post.Present(world);
             // The interface goes over the finished picture, so vignette and fades leave it readable.
             ui.Draw(world);

@@ -5,7 +5,6 @@ namespace Stackline.Engine.Maths;
 /// <summary>Vector3 helpers in the game's space (X right, Y up, Z forward; degrees).</summary>
 public static class Vectors
 {
-    private const float RadToDeg = 180f / MathF.PI;
     private const float TinyLength = 1e-10f;
     private const float TinySquared = TinyLength * TinyLength;
 
@@ -77,16 +76,22 @@ public static class Vectors
         return result;
     }
 
-    /// <summary>Unsigned angle in degrees, 0..180; 0 when either vector is too short to have a direction.</summary>
+    /// <summary>
+    /// Unsigned angle in degrees, 0..180; 0 when either vector is too short to have a direction.
+    /// Worked in double, so a direction laid exactly at an angle reads back as that angle: a view
+    /// wedge's edge belongs to the wedge at any distance.
+    /// </summary>
     public static float Angle(Vector3 a, Vector3 b)
     {
-        var lengths = a.Length() * b.Length();
-        if (lengths < 1e-15f)
+        double ax = a.X, ay = a.Y, az = a.Z, bx = b.X, by = b.Y, bz = b.Z;
+        var lengths = Math.Sqrt(((ax * ax) + (ay * ay) + (az * az)) * ((bx * bx) + (by * by) + (bz * bz)));
+        if (lengths < 1e-15)
         {
             return 0f;
         }
 
-        return MathF.Acos(Scalar.Clamp(Vector3.Dot(a, b) / lengths, -1f, 1f)) * RadToDeg;
+        var cos = ((ax * bx) + (ay * by) + (az * bz)) / lengths;
+        return (float)(Math.Acos(Math.Clamp(cos, -1.0, 1.0)) * (180.0 / Math.PI));
     }
 
     /// <summary>

@@ -117,6 +117,8 @@ public static class PlayerPrefab
         Transform weapons = Node(world, shootPivot, "weapons", new Vector3(0.12f, -0.13f, 0.62f));
         PlayerWeaponRack.Build(world, weapons, player, inventory);
 
+        SightPoints(world, root, zRotPivot);
+
         player.viewRoot = viewRoot;
         player.cameraHolder = cameraHolder;
         player.peekPivot = peekPivot;
@@ -131,6 +133,16 @@ public static class PlayerPrefab
         player.bobPivot = bobPivot;
         player.runPivot = runPivot;
         player.shootPivot = shootPivot;
+    }
+
+    /// <summary>
+    /// Where suspects aim their sight lines: the head rides the view, so it drops with a crouch and
+    /// leans out with a peek; the chest stays at standing height on the body.
+    /// </summary>
+    private static void SightPoints(World world, Transform root, Transform head)
+    {
+        CheckPoints points = root.GameObject.AddComponent<CheckPoints>();
+        points.points = [Node(world, head, "head point"), Node(world, root, "chest point", new Vector3(0f, 1.2f, 0f))];
     }
 
     /// <summary>

@@ -96,6 +96,19 @@ public class VectorsTests
     }
 
     [Theory]
+    [InlineData(3f, 0f, 3f, 45f)]
+    [InlineData(0.7f, 0f, 0.7f, 45f)]
+    [InlineData(41f, 0f, 41f, 45f)]
+    [InlineData(-12.5f, 0f, -12.5f, 135f)]
+    [InlineData(1.7320508f, 0f, 1f, 60f)]
+    [InlineData(2f, 0f, 3.4641016f, 30f)]
+    public void AnAngleLaidOutExactlyReadsBackExactly(float x, float y, float z, float expected)
+    {
+        // Against a forward of any length: the edge of a view wedge must not wobble with distance.
+        Assert.Equal(expected, Vectors.Angle(new Vector3(x, y, z), new Vector3(0f, 0f, 2.5f)));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 0f, 1f, 0f, 90f)]
     [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 0f, -1f, 0f, -90f)]
     [InlineData(0f, 0f, 1f, -1f, 0f, 1f, 0f, 1f, 0f, -45f)]
