@@ -13,7 +13,7 @@ public sealed partial class FolderDirectionTests
     private const string Root = "Stackline.Game";
 
     // Below every subsystem: what they may all use, and what may use nothing of theirs.
-    private static readonly string[] Leaves = ["Common", "Content.Levels", "Content.Scenario"];
+    private static readonly string[] Leaves = ["Common", "Content.Levels", "Content.Scenario", "Content.Voices"];
 
     [Fact]
     public void Nothing_reaches_up_into_the_scenes_and_the_leaves_reach_no_subsystem()
