@@ -45,6 +45,7 @@ public sealed class VoiceAssetTests
         Line[] lines = [.. Manifest().Where(l => l.Set == set)];
 
         Assert.True(lines.Select(l => l.Words).Distinct().Count() >= 3, $"{set}: {lines.Length} lines");
+        Assert.Equal(lines.Length, lines.Select(l => (l.Speaker, l.Words)).Distinct().Count());
         Assert.True(lines.Select(l => l.Voice).Distinct().Count() >= 2, $"{set} has one voice");
         // Lines that any suspect or hostage may say come in more than one person's voice.
         if (lines.All(l => l.Speaker is VoiceSets.Suspect or VoiceSets.Hostage))
@@ -103,14 +104,17 @@ public sealed class VoiceAssetTests
 
         foreach (string set in Sets)
         {
-            foreach (AudioClip clip in _library.Get(set))
+            AudioClip[] clips = _library.Get(set);
+            Line[] lines = [.. Manifest().Where(l => l.Set == set)];
+            Assert.Equal(lines.Length, clips.Length);
+            for (int i = 0; i < clips.Length; i++)
             {
-                voice.PlayOneShot(clip);
+                voice.PlayOneShot(clips[i]);
                 played++;
-                Assert.Same(clip, mixer.Played[^1].Clip);
+                Assert.Same(clips[i], mixer.Played[^1].Clip);
                 Caption caption = host.World.Audio.Captions[^1];
-                Assert.Equal((clip.Speaker, clip.Caption), (caption.Speaker, caption.Text));
-                Assert.True(caption.Until >= host.World.Clock.UnscaledTime + Math.Max(clip.Length, AudioSystem.MinCaptionSeconds) - 1e-6);
+                Assert.Equal((lines[i].Speaker, lines[i].Words), (caption.Speaker, caption.Text));
+                Assert.True(caption.Until >= host.World.Clock.UnscaledTime + Math.Max(clips[i].Length, AudioSystem.MinCaptionSeconds) - 1e-6);
                 host.Step(30);
             }
         }
