@@ -34,4 +34,11 @@ internal static class Measure
         for (int i = 0; i < frames; i++) frame();
         return frames / watch.Elapsed.TotalSeconds;
     }
+
+    /// <summary>The median over samples of one figure taken from each.</summary>
+    public static double Median(List<double[]> samples, Func<double[], double> of)
+    {
+        double[] values = [.. samples.Select(of).Order()];
+        return values[values.Length / 2];
+    }
 }

@@ -49,6 +49,9 @@ public sealed class VoiceLibrary
     /// <summary>The voice folder, or null when none was found.</summary>
     public string? Folder { get; }
 
+    /// <summary>The ids of the sets the manifest holds, in the order it first names them.</summary>
+    public IEnumerable<string> Sets => _lines.Keys;
+
     /// <summary>The world's library, made from the voice folder the game finds the first time it is asked for.</summary>
     public static VoiceLibrary Of(World world) => world.Single(static w => new VoiceLibrary(FindFolder(), w.Log));
 
