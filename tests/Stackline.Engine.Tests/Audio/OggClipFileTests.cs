@@ -1,5 +1,4 @@
 using Stackline.Engine.Audio;
-using Stackline.Engine.Files;
 using Stackline.Engine.Services;
 
 namespace Stackline.Engine.Tests.Audio;
@@ -11,7 +10,7 @@ public sealed class OggClipFileTests
     {
         var log = new List<string>();
         // A line of two and a half seconds: more than the decoder hands over in one read.
-        string file = Path.Combine(ContentFolder.Find("assets/voices")!, "shotgun-bang-clear-lead-1.ogg");
+        string file = Path.Combine(SourceTree.Root, "assets", "voices", "shotgun-bang-clear-lead-1.ogg");
 
         AudioClip clip = OggClipFile.Load(file, new Logger(log.Add), "shotgun-bang-clear-lead-1", "Shotgun the door, bang and clear.", "Lead")!;
 

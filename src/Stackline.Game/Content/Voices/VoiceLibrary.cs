@@ -9,7 +9,7 @@ namespace Stackline.Game.Content.Voices;
 /// <summary>
 /// The game's spoken lines, one library per world: the manifest is read when the library is made,
 /// and a set's files are decoded the first time the set is asked for (all of them at once take
-/// the better part of a second on a cold start), then kept. Each line is a clip named by its id,
+/// about half a second on a cold start), then kept. Each line is a clip named by its id,
 /// captioned with its words and spoken by its speaker. What cannot be read costs one warning line
 /// and leaves out what it held: without the folder or the manifest every set is empty, and a bad
 /// file drops its own line from its set.
