@@ -123,18 +123,7 @@ internal static class LoadBench
 
     private static double[] Child(string cacheFolder)
     {
-        string program = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Started as `dotnet Stackline.Bench.dll`, the child needs the assembly named too.
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(LoadBench).Assembly.Location);
-        start.ArgumentList.Add("load");
-        start.ArgumentList.Add(Once);
-        start.Environment["STACKLINE_CACHE"] = cacheFolder;
-        using Process child = Process.Start(start)!;
-        Task<string> errors = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        if (child.ExitCode != 0) throw new InvalidOperationException($"a timed load failed ({child.ExitCode}): {errors.GetAwaiter().GetResult()}");
+        string output = FreshProcess.Run(new Dictionary<string, string> { ["STACKLINE_CACHE"] = cacheFolder }, "load", Once);
         return [.. output.Trim().Split(' ').Select(t => double.Parse(t, CultureInfo.InvariantCulture))];
     }
 
@@ -143,13 +132,7 @@ internal static class LoadBench
         Console.WriteLine();
         Console.WriteLine($"{title,-52} {"cold cache",12} {"warm cache",12}");
         for (int p = 0; p < Phases.Length; p++)
-            Console.WriteLine($"  {Phases[p],-50} {Median(cold, s => s[p]),9:F1} ms {Median(warm, s => s[p]),9:F1} ms");
-        Console.WriteLine($"  {"file to first frame",-50} {Median(cold, s => s.Sum()),9:F1} ms {Median(warm, s => s.Sum()),9:F1} ms");
-    }
-
-    private static double Median(List<double[]> samples, Func<double[], double> of)
-    {
-        double[] values = [.. samples.Select(of).Order()];
-        return values[values.Length / 2];
+            Console.WriteLine($"  {Phases[p],-50} {Measure.Median(cold.Select(s => s[p])),9:F1} ms {Measure.Median(warm.Select(s => s[p])),9:F1} ms");
+        Console.WriteLine($"  {"file to first frame",-50} {Measure.Median(cold.Select(s => s.Sum())),9:F1} ms {Measure.Median(warm.Select(s => s.Sum())),9:F1} ms");
     }
 }

@@ -14,6 +14,7 @@ internal static class Program
         ["perception"] = _ => PerceptionBench.Run(),
         // Also starts itself with options of its own, to time a load in a fresh process.
         ["load"] = LoadBench.Run,
+        ["voices"] = VoiceBench.Run,
     };
 
     private static int Main(string[] args)

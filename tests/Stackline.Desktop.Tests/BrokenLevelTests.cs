@@ -15,7 +15,7 @@ public sealed class BrokenLevelTests : IDisposable
     public BrokenLevelTests()
     {
         string game = Directory.CreateDirectory(_folder.File("game")).FullName;
-        foreach (string name in new[] { "stackline.dll", "stackline.runtimeconfig.json", "Stackline.Engine.dll", "Stackline.Game.dll", "Raylib-cs.dll" })
+        foreach (string name in new[] { "stackline.dll", "stackline.runtimeconfig.json", "Stackline.Engine.dll", "Stackline.Game.dll", "Raylib-cs.dll", "NVorbis.dll" })
             File.Copy(Path.Combine(AppContext.BaseDirectory, name), Path.Combine(game, name));
         _program = Path.Combine(game, "stackline.dll");
         _levels = Directory.CreateDirectory(Path.Combine(game, "levels")).FullName;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security;
 
 namespace Stackline.Engine.Files;
 
@@ -98,6 +99,40 @@ public static class DataFile
 
         bytes = rest.Length == 0 ? whole : [.. whole, .. rest.ToArray()];
         return true;
+    }
+
+    /// <summary>
+    /// Looks at what stands at <paramref name="path"/>, then reads it whole if it is a regular file
+    /// of at most <paramref name="limit"/> bytes. Anything else is false, with what is wrong in a few
+    /// words to follow the path in a message: "is missing", "is a FIFO (named pipe), not a regular
+    /// file", "is larger than 1 MB", "cannot be read: …". Nothing is thrown.
+    /// </summary>
+    public static bool TryReadRegular(string path, int limit, out byte[] bytes, out string problem)
+    {
+        bytes = [];
+        try
+        {
+            var kind = KindOf(path);
+            if (kind != FileKind.Regular)
+            {
+                problem = kind == FileKind.Missing ? "is missing" : $"is {Describe(kind)}, not a regular file";
+                return false;
+            }
+
+            if (!TryRead(path, limit, out bytes))
+            {
+                problem = $"is larger than {Size(limit)}";
+                return false;
+            }
+
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException or ArgumentException or NotSupportedException)
+        {
+            problem = $"cannot be read: {e.Message}";
+            return false;
+        }
     }
 
     private static FileKind StatKind(string path, bool followLinks)

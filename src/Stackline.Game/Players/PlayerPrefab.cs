@@ -7,6 +7,7 @@ using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Game.Common;
+using Stackline.Game.Content.Voices;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Players;
@@ -60,6 +61,7 @@ public static class PlayerPrefab
         player.woodImpactSound = ImpactSounds.Wood;
         player.footStepClips = PlayerSounds.FootSteps();
         player.landingClips = PlayerSounds.Landings();
+        player.warnClips = VoiceLibrary.Of(world).Get(VoiceSets.PlayerWarn);
         player.camLight = ChemicalLight();
 
         ScreenEffects(world, root.Transform, player);

@@ -13,7 +13,7 @@ public sealed partial class FolderDirectionTests
     private const string Root = "Stackline.Game";
 
     // Below every subsystem: what they may all use, and what may use nothing of theirs.
-    private static readonly string[] Leaves = ["Common", "Content.Levels", "Content.Scenario"];
+    private static readonly string[] Leaves = ["Common", "Content.Levels", "Content.Scenario", "Content.Voices"];
 
     [Fact]
     public void Nothing_reaches_up_into_the_scenes_and_the_leaves_reach_no_subsystem()
@@ -67,7 +67,7 @@ public sealed partial class FolderDirectionTests
     /// <summary>Per folder of the game, the other folders its files name in using directives or in full.</summary>
     private static Dictionary<string, HashSet<string>> Uses()
     {
-        string source = Path.Combine(RepositoryRoot(), "src", Root);
+        string source = Path.Combine(SourceTree.Root, "src", Root);
         var uses = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         foreach (string file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
         {
@@ -80,13 +80,6 @@ public sealed partial class FolderDirectionTests
                 if (m.Groups[1].Value != folder) reached.Add(m.Groups[1].Value);
         }
         return uses;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Stackline.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Stackline.slnx above " + AppContext.BaseDirectory);
     }
 
     [GeneratedRegex(@"^namespace Stackline\.Game\.([\w.]+);", RegexOptions.Multiline)]

@@ -1,3 +1,5 @@
+using Stackline.Engine.Files;
+
 namespace Stackline.Game.Content.Levels;
 
 /// <summary>
@@ -35,17 +37,7 @@ public sealed class LevelCatalog
     /// The "levels" folder beside the game, else the first one found in the current directory or
     /// above it; null when there is none.
     /// </summary>
-    public static string? FindFolder()
-    {
-        string beside = Path.Combine(AppContext.BaseDirectory, FolderName);
-        if (Directory.Exists(beside)) return beside;
-        for (DirectoryInfo? dir = new(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, FolderName);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? FindFolder() => ContentFolder.Find(FolderName);
 
     public bool Contains(string id) => Ids.Contains(id, StringComparer.Ordinal);
 
