@@ -28,6 +28,12 @@ public static class GameLayers
     /// </summary>
     public const int Suspects = 17;
 
+    /// <summary>
+    /// A door's handle and kick areas: the player's interaction ray finds them, shots pass through,
+    /// so the breaching shotgun still meets the peek area behind them.
+    /// </summary>
+    public const int DoorControls = 18;
+
     /// <summary>Names the game's layers in a world (once per world; scenes share the names).</summary>
     public static void Define(World world)
     {
@@ -42,6 +48,7 @@ public static class GameLayers
         world.Layers.Define(Trigger, "Trigger");
         world.Layers.Define(Entrance, "Entrance");
         world.Layers.Define(Suspects, "Suspects");
+        world.Layers.Define(DoorControls, "DoorControls");
     }
 
     public static int Mask(params ReadOnlySpan<int> layers)

@@ -10,16 +10,31 @@ namespace Stackline.Game.Doors;
 
 /// <summary>
 /// Builds a complete door in code: the frame pivot carrying <see cref="DoorMain"/> and its sound,
-/// the leaf hung on its hinge at the frame's +X edge, the two side volumes, the peek area and the
-/// officers' look point. The frame's forward direction is the side plane's normal, so "positive"
+/// the leaf hung on its hinge at the frame's +X edge with the player's controls on it (peek,
+/// handle, kick), the two side volumes and the officers' look point. The frame's forward direction is the side plane's normal, so "positive"
 /// lies in front of it.
 /// </summary>
 public static class DoorPrefab
 {
     public const float Thickness = 0.045f;
 
+    public const string KickMessage = "Kick";
+
     // Clearance between the leaf and the jambs, head and floor.
     private const float Gap = 0.008f;
+
+    // The door's controls on the leaf, in metres from its free edge and its bottom: the handle's
+    // strip by the knob, the kicking panel below the knob's height beside it, the peek area the
+    // whole leaf. The controls stand further out of the faces than the peek area.
+    private const float HandleWidth = 0.3f;
+    private const float HandleOverhang = 0.03f;
+    private const float HandleBottom = 0.72f;
+    private const float HandleTop = 1.24f;
+    private const float KickBottom = 0.12f;
+    private const float KickTop = 0.86f;
+    private const float HingeMargin = 0.06f;
+    private const float PeekDepth = 0.12f;
+    private const float ControlDepth = 0.2f;
 
     private static readonly Color LeafColor = new(0.45f, 0.3f, 0.18f);
     private static readonly Color HandleColor = new(0.78f, 0.72f, 0.55f);
@@ -59,16 +74,7 @@ public static class DoorPrefab
 
         DoorMain main = frame.AddComponent<DoorMain>();
 
-        GameObject peekArea = world.CreateObject("PeekArea", frame.Transform);
-        peekArea.Tag = GameTags.PeekDoor;
-        peekArea.Layer = GameLayers.Interactable;
-        peekArea.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
-        BoxCollider peekBox = peekArea.AddComponent<BoxCollider>();
-        peekBox.IsTrigger = true;
-        peekBox.Size = new Vector3(width, height, 0.3f);
-        DoorPeek peek = peekArea.AddComponent<DoorPeek>();
-        peek.door = main;
-        peek.lookAtPoint = lookAt.Transform;
+        Controls(world, leaf.Transform, main, lookAt.Transform, leafWidth, leafHeight);
 
         main.doorAxis = settings.Axis switch
         {
@@ -105,6 +111,45 @@ public static class DoorPrefab
         // Twice the gap's height, so rounding cannot close it.
         Vector3 half = Vector3.Normalize(doorway.HalfHeight) * Gap;
         zones.AddPortal($"{doorway.Name} under the leaf", doorway.ZoneA, doorway.ZoneB, doorway.Centre - doorway.HalfHeight + half, doorway.HalfWidth, half);
+    }
+
+    /// <summary>
+    /// What the player works the door by, riding on the leaf so an open doorway stays clear to look
+    /// through: the handle opens and closes, the lower leaf beside it is kicked, the rest of the
+    /// leaf peeks (and is what the breaching shotgun blasts). Each passes through the leaf and
+    /// stands out of both faces, the handle and kick areas further, so they are met before the
+    /// peek area from either side.
+    /// </summary>
+    private static void Controls(World world, Transform leaf, DoorMain door, Transform lookAt, float leafWidth, float leafHeight)
+    {
+        DoorPeek peek = Control<DoorPeek>(world, leaf, "PeekArea", GameLayers.Interactable,
+            new Vector3(-leafWidth / 2f, leafHeight / 2f, 0f), new Vector3(leafWidth, leafHeight, PeekDepth));
+        peek.GameObject.Tag = GameTags.PeekDoor;
+        peek.door = door;
+        peek.lookAtPoint = lookAt;
+
+        // Past the free edge a little, so the leaf's end shows the handle before the peek area too.
+        float handleLeft = -leafWidth - HandleOverhang, handleRight = -leafWidth + HandleWidth;
+        DoorOpen open = Control<DoorOpen>(world, leaf, "HandleArea", GameLayers.DoorControls,
+            new Vector3((handleLeft + handleRight) / 2f, (HandleBottom + HandleTop) / 2f, 0f), new Vector3(handleRight - handleLeft, HandleTop - HandleBottom, ControlDepth));
+        open.door = door;
+
+        float kickLeft = handleRight, kickRight = -HingeMargin;
+        DoorKick kick = Control<DoorKick>(world, leaf, "KickArea", GameLayers.DoorControls,
+            new Vector3((kickLeft + kickRight) / 2f, (KickBottom + KickTop) / 2f, 0f), new Vector3(kickRight - kickLeft, KickTop - KickBottom, ControlDepth));
+        kick.door = door;
+        kick.interactionMessage = KickMessage;
+    }
+
+    private static T Control<T>(World world, Transform leaf, string name, int layer, Vector3 centre, Vector3 size) where T : Behaviour, new()
+    {
+        GameObject area = world.CreateObject(name, leaf);
+        area.Layer = layer;
+        area.Transform.LocalPosition = centre;
+        BoxCollider box = area.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return area.AddComponent<T>();
     }
 
     private static void Shape(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, PrimitiveShape shape)

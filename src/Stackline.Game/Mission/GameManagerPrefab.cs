@@ -9,7 +9,8 @@ namespace Stackline.Game.Mission;
 
 /// <summary>
 /// The mission's tally filled from what the level places, with the markers its variants use
-/// (bomb spots, tripwires, the extraction ring), its end panel and its debrief.
+/// (bomb spots, the extraction ring), its end panel and its debrief. The bomb and the tripwires
+/// are objectives the scene builds and hands to it before the mission starts.
 /// </summary>
 public static class GameManagerPrefab
 {
@@ -26,11 +27,9 @@ public static class GameManagerPrefab
         tally.rescueMode = level.rescueMode;
         tally.hasTraps = level.hasTraps;
         tally.noOfTraps = level.noOfTraps;
-        // Spots and markers for what later missions place there: bomb spots, tripwires, the extraction ring.
+        // The spots the bomb may be moved to and the extraction ring; the bomb and the tripwires are the scene's to hand over.
         foreach (Placement spot in level.BombSpots)
             tally.bombTransforms.Add(Marker(world, "bomb spot", spot.Position, active: true).Transform);
-        foreach (TrapDefinition trap in level.Traps)
-            tally.traps.Add(Marker(world, trap.Id ?? "tripwire", (trap.From + trap.To) * 0.5f, active: false));
         if (level.Extraction is { } extraction)
         {
             tally.torus = Marker(world, "extraction", extraction.Position, active: false);

@@ -7,7 +7,6 @@ using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Engine.Timing;
 using Stackline.Game.Common;
-using Stackline.Game.Doors;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Players;
@@ -116,8 +115,8 @@ public sealed partial class Player
         Vector3 muzzle = gun.muzzleFlash.IsAlive() ? gun.muzzleFlash.Transform.Position : ray.Origin;
         float damage = BaseDamage(gun, Vector3.Distance(hit.Point, muzzle));
         GameObject struck = hit.GameObject;
-        if (gun.breachingShotgun && struck.CompareTag(GameTags.PeekDoor) && struck.GetComponent<DoorPeek>()?.door is { closed: true } door && door.IsAlive())
-            StartSequence(door.ShotgunOpenDoor(door.IsPositiveSide(Transform.Position)));
+        if (gun.breachingShotgun && struck.CompareTag(GameTags.PeekDoor) && struck.GetComponent<IShotgunBreach>()?.Breach(Transform.Position) is { } swing)
+            StartSequence(swing);
 
         if (struck.CompareTag(GameTags.Door))
         {

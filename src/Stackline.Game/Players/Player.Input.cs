@@ -106,11 +106,12 @@ public sealed partial class Player
         if (input.GetMouseButtonDown(MouseButton.Right)) AimMobile();
         if (input.GetMouseButtonDown(MouseButton.Left)) ShootMobile();
         if (input.GetMouseButtonUp(MouseButton.Left)) StopShoot();
-        if (input.GetKeyDown(Key.Q)) PeekLeftMobile();
-        if (input.GetKeyDown(Key.E)) PeekRightMobile();
+        // E is the interact key (the interaction driver reads it), so the leans sit below on Z and X.
+        if (input.GetKeyDown(Key.Z)) PeekLeftMobile();
+        if (input.GetKeyDown(Key.X)) PeekRightMobile();
         if (input.GetKeyDown(Key.R)) MagSwitch();
         if (input.GetKeyDown(Key.T) && currentGun is { realisticReload: true }) MagDrop();
-        if (input.GetKeyDown(Key.V)) Handle("Warn");
+        if (input.GetKeyDown(Key.V)) Warn();
         for (int i = 0; i < PlayerHud.InventorySlots; i++)
             if (input.GetKeyDown(Key.Digit1 + i)) ChangeWeapon(i);
     }

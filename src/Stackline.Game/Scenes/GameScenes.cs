@@ -1,9 +1,12 @@
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Doors;
+using Stackline.Game.Interaction;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
+using Stackline.Game.Suspects;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Scenes;
@@ -61,9 +64,11 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Points the recorder at the mission's tally, its player and its doors, whichever scene holds
-    /// them: what a person wants to read back (counters, the player's condition and kit, doors
-    /// opened and locked), none of the timers and switches that only keep the game going.
+    /// Points the recorder at the mission's tally, its player, its suspects, its objectives and its
+    /// doors, whichever scene holds them: what a person wants to read back (counters, the player's
+    /// condition and kit, each suspect's state and why, what is left to report, secure, take,
+    /// defuse or cut, doors opened and locked), none of the timers and switches that only keep the
+    /// game going.
     /// </summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
@@ -97,6 +102,31 @@ public static class GameScenes
             ReportField.Change<Player>("shells", static p => p.currentGun is { weaponType: WeaponType.gun, realisticReload: false } gun ? gun.shotGunTotalAmmo : null),
             ReportField.Change<Player>("nightVision", static p => p.isNvActive));
 
+        var suspects = new List<EnemyAI>();
+        recorder.WatchEach("suspects", () =>
+            {
+                suspects.Clear();
+                world.FindObjectsOfType(suspects);
+                return suspects;
+            }, static s => s.GameObject.Name,
+            ReportField.Change<EnemyAI>("state", static s => s.StateReport),
+            ReportField.Change<EnemyAI>("health", static s => MathF.Truncate(s.health)),
+            ReportField.Change<EnemyAI>("dead", static s => s.isDead),
+            ReportField.Final<EnemyAI>("position", static s => s.Transform.Position));
+
+        // What is left to do besides the suspects: reports to make, weapons to secure, the laptop,
+        // the bomb, the wires. A used-up one leaves the report with its last change logged.
+        var objectives = new List<Interactable>();
+        recorder.WatchEach("objectives", () =>
+            {
+                objectives.Clear();
+                world.FindObjectsOfType(objectives);
+                objectives.RemoveAll(static o => o is not (Report or PickUpGun or Laptop or C4 or Wire));
+                return objectives;
+            }, static o => o.GameObject.Name,
+            ReportField.Final<Interactable>("kind", static o => o.GetType().Name),
+            ReportField.Change<Interactable>("state", ObjectiveState));
+
         var doors = new List<DoorMain>();
         recorder.WatchEach("doors", () =>
             {
@@ -107,6 +137,17 @@ public static class GameScenes
             ReportField.Change<DoorMain>("state", static d => d.opened ? "open" : d.halfOpened ? "half open" : "closed"),
             ReportField.Change<DoorMain>("locked", static d => d.isLocked));
     }
+
+    private static string ObjectiveState(Interactable objective) => objective switch
+    {
+        // An arrest report is waiting until its suspect is arrested; a death report shows only once it can be made.
+        Report report => report.canInteract ? "to report" : report.GetComponentInParent<EnemyAI>() is { enemyState: not EnenmyState.arrested } ? "waiting" : "reported",
+        PickUpGun gun => gun.canInteract ? "to secure" : gun.GetComponentInParent<EnemyAI>() is null ? "secured" : "carried",
+        Laptop laptop => laptop.canInteract ? "to take" : "taken",
+        C4 bomb => !bomb.doOnce ? "exploded" : bomb.canInteract ? $"ticking, {bomb.SecondsLeft} s left" : "defused",
+        Wire wire => wire.capsuleCollider is { Enabled: true } ? "armed" : "cut",
+        _ => "",
+    };
 
     // Rounds ready to fire: in the magazine in the weapon, in the tube, or grenades in hand.
     private static int? Rounds(Gun? gun) => gun switch

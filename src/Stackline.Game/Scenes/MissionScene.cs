@@ -1,6 +1,7 @@
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
+using Stackline.Game.Interaction;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Scenery;
@@ -13,8 +14,9 @@ namespace Stackline.Game.Scenes;
 /// <summary>
 /// A mission scene, each subsystem building its part from the built level in turn: the scenery,
 /// the effects pool, the player at the level's start with the chosen loadout (brought back there
-/// should it ever fall out of the level), a door and its entrance marker in every doorway that
-/// has one (screening the view through it), and the tally with its end panel and debrief.
+/// should it ever fall out of the level) with its interaction driver, a door and its entrance
+/// marker in every doorway that has one (screening the view through it), the suspects, the tally
+/// with its end panel and debrief, and the objectives: laptops, the bomb, the tripwires.
 /// </summary>
 public static class MissionScene
 {
@@ -43,8 +45,9 @@ public static class MissionScene
             node.Position = point.Position;
             wayPoints[point.Id] = node;
         }
-        foreach (EnemyPlacement placed in level.Suspects)
+        for (int i = 0; i < level.Suspects.Count; i++)
         {
+            EnemyPlacement placed = level.Suspects[i];
             var settings = new SuspectSettings
             {
                 EnemyType = placed.EnemyType == LevelEnemyType.Agressive ? EnemyType.agressive : EnemyType.normal,
@@ -58,7 +61,13 @@ public static class MissionScene
                 MaxCoverCooldown = placed.MaxCoverCooldown,
                 Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : [.. doors.Values],
             };
-            SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped);
+            EnemyAI suspect = SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped);
+            // Named as the level names them, and what they leave behind after them, so a report tells them apart.
+            string name = placed.Id ?? $"suspect {i + 1}";
+            suspect.GameObject.Name = name;
+            if (suspect.aliveReport is { } arrest) arrest.GameObject.Name = $"{name} arrest report";
+            if (suspect.deadReport is { } death) death.GameObject.Name = $"{name} death report";
+            if (suspect.weapon is { } weapon) weapon.GameObject.Name = $"{name} weapon";
         }
     }
 
@@ -80,9 +89,24 @@ public static class MissionScene
             EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
             doors[doorway.Id] = door.GameObject;
         }
-        player.AddComponent<DoorDebugKeys>();
         PlaceSuspects(world, level, doors);
 
-        GameManagerPrefab.Build(world, level, body, loadout, exitScene);
+        GameManager tally = GameManagerPrefab.Build(world, level, body, loadout, exitScene);
+        PlaceObjectives(world, level, tally);
+        // The spawn groups are the squad commander's to fill; until it does, their suspects are no objectives here.
+        tally.noOfAgents -= level.SpawnGroups.Sum(static g => Math.Max(g.NoOfEnemies, 0));
+        if (body is not null) InteractionPrefab.Attach(body);
+    }
+
+    /// <summary>
+    /// The laptops to take, the bomb of a bomb mission (which the tally moves to one of its spots)
+    /// and every tripwire the level lists, hidden until the tally arms its share of them.
+    /// </summary>
+    private static void PlaceObjectives(World world, BuiltLevel level, GameManager tally)
+    {
+        foreach (Placement laptop in level.Laptops) ObjectivePrefabs.Laptop(world, laptop, tally);
+        if (level.bombMode && level.BombSpots.Count > 0)
+            tally.c4 = ObjectivePrefabs.Bomb(world, level.BombSpots[0].Position, level.timeToExplode).GameObject;
+        foreach (TrapDefinition trap in level.Traps) tally.traps.Add(ObjectivePrefabs.Tripwire(world, trap).GameObject);
     }
 }

@@ -5,6 +5,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
+using Stackline.Game.Interaction;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
@@ -98,6 +99,7 @@ public static class TestRangeScene
         EffectPrefabs.EnsurePooler(world);
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
         PlayerFallGuard.Attach(player, lowestFloor: 0f);
+        if (player.GetComponent<Player>() is { } body) InteractionPrefab.Attach(body);
     }
 
     // Through the doorway: a short locker corridor, lit, that ends at the exit door, shut. The

@@ -18,7 +18,7 @@ namespace Stackline.Game.Suspects;
 /// and surrenders, is flashed, arrested, and dies into a ragdoll. Every change of state runs its
 /// entry actions once, on the next frame.
 /// </summary>
-public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
+public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget, IArrestable
 {
     public EnenmyState enemyState = EnenmyState.idle;
     public EnenmyState currentEnemyState = EnenmyState.idle;
@@ -100,6 +100,18 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
     bool ISensedSuspect.IsDead => isDead;
 
     EnenmyState ISensedSuspect.EnemyState => enemyState;
+
+    bool IArrestable.Arrested
+    {
+        get => arrested;
+        set => arrested = value;
+    }
+
+    EnenmyState IArrestable.EnemyState
+    {
+        get => enemyState;
+        set => enemyState = value;
+    }
 
     protected override void Awake()
     {
@@ -276,7 +288,12 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
         anim?.SetBool("arrested", true);
         if (hostileInteraction is not null) hostileInteraction.canInteract = false;
         if (aliveReport is not null) aliveReport.canInteract = true;
-        if (CarriedGun() is { } gun) gun.canInteract = true;
+        if (CarriedGun() is { } gun)
+        {
+            gun.canInteract = true;
+            // Put down on the floor as the hands went up, it must be there to aim at and secure.
+            if (gunCollider is not null) gunCollider.Enabled = true;
+        }
     }
 
     /// <summary>Clears the action parameters before the next one is set.</summary>

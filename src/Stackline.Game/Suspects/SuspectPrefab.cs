@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stackline.Engine.Audio;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Characters;
 using Stackline.Game.Common;
@@ -19,6 +21,9 @@ public static class SuspectPrefab
     public const float ViewDistance = 20f;
     public const float Fov = 60f;
     public const float MinDistance = 2.5f;
+
+    public const string ReportMessage = "Report";
+    public const string SecureMessage = "Secure weapon";
 
     /// <summary>Walls, furniture and door leaves stop sight lines and shots; floors stop shots too.</summary>
     public static readonly int SightBlockers = GameLayers.Mask(GameLayers.Walls, GameLayers.Door);
@@ -41,9 +46,14 @@ public static class SuspectPrefab
         Configure(enemy, body, settings, weaponHolder);
         enemy.aITargetingSystem = Eyes(body, enemy, aiManager);
         enemy.hostileInteraction = root.AddComponent<HostileInteraction>();
-        enemy.aliveReport = Report(world, root.Transform, alive: true);
-        enemy.deadReport = Report(world, body.ragdoll.Transform, alive: false);
-        body.weapon.GameObject.AddComponent<PickUpGun>().canInteract = false;
+        enemy.hostileInteraction.hostile = enemy;
+        // The arrest report covers the kneeling body; it can be aimed at once the arrest enables it.
+        enemy.aliveReport = Report(world, root.Transform, alive: true, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 1.4f, 0.8f));
+        // The death report rides on the ragdoll's hips, wherever the body comes to lie; it shows only with the ragdoll.
+        enemy.deadReport = Report(world, body.ragdollBones.ragdollBones[(int)Bone.Hips].Transform, alive: false, Vector3.Zero, new Vector3(0.9f, 0.6f, 0.9f));
+        PickUpGun gun = body.weapon.GameObject.AddComponent<PickUpGun>();
+        gun.canInteract = false;
+        gun.interactionMessage = SecureMessage;
         foreach (BodyCollider zone in body.zones) zone.eAi = enemy;
         return enemy;
     }
@@ -117,13 +127,30 @@ public static class SuspectPrefab
         return targeting;
     }
 
-    private static Report Report(World world, Transform parent, bool alive)
+    private static Report Report(World world, Transform parent, bool alive, Vector3 centre, Vector3 size)
     {
         GameObject holder = world.CreateObject(alive ? "arrest report" : "death report", parent);
+        holder.Layer = GameLayers.Interactable;
+        BoxCollider box = holder.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = centre;
+        box.Size = size;
+        box.Enabled = false;
+        // The player on the radio: heard as the player's own voice, wherever the body lies.
+        AudioSource radio = holder.AddComponent<AudioSource>();
+        radio.SpatialBlend = 0f;
+
+        VoiceLibrary voices = VoiceLibrary.Of(world);
         Report report = holder.AddComponent<Report>();
         report.hostile = true;
         report.isAlive = alive;
-        report.canInteract = false;
+        // The arrest report waits for the arrest; the death report waits hidden with the ragdoll.
+        report.canInteract = !alive;
+        report.interactionMessage = ReportMessage;
+        report.hostileArrestedClips = voices.Get(VoiceSets.HostileArrested);
+        report.hostileKilledClips = voices.Get(VoiceSets.HostileKilled);
+        report.radioClips = voices.Get(VoiceSets.RadioAnswer);
+        report.audioSource = radio;
         return report;
     }
 }

@@ -102,7 +102,8 @@ public static class WeaponSounds
         return bodyPart.Mix(boomPart, 0.9f).Mix(crackPart, 1f).Mix(echo, 0.5f, at: 0.04f).Normalize(0.95f).ToClip(name, "[gunshot]");
     }
 
-    private static SoundBuilder Click(float length, float ring, int seed) =>
+    /// <summary>A short metal click ringing at <paramref name="ring"/> Hz: a catch, a switch, a blade.</summary>
+    public static SoundBuilder Click(float length, float ring, int seed) =>
         new SoundBuilder(length).Noise(NoiseColor.White, seed, 0.8f).HighPass(ring * 0.5f).Decay(0.006f)
             .Mix(new SoundBuilder(length).Tone(Waveshape.Square, ring, 0.25f).Decay(0.01f), 1f);
 

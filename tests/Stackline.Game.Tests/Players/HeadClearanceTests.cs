@@ -17,9 +17,9 @@ public sealed class HeadClearanceTests
     private const float DoorFrame = 10f;
 
     [Theory]
-    [InlineData("open space", Key.Q)]
-    [InlineData("open space", Key.E)]
-    [InlineData("a wall on the left", Key.E)]
+    [InlineData("open space", Key.Z)]
+    [InlineData("open space", Key.X)]
+    [InlineData("a wall on the left", Key.X)]
     public void A_lean_with_nothing_in_the_way_slides_the_view_its_full_distance(string place, Key lean)
     {
         using var ground = new PlayerGround(place == "open space" ? null : new Vector3(0f, 0.12f, WallFace - 0.31f), yaw: 90f);
@@ -45,7 +45,7 @@ public sealed class HeadClearanceTests
         HeadClearance keeper = ground.Player.GetComponent<HeadClearance>()!;
         float upright = ground.Eye.Z;
 
-        ground.Tap(Key.Q);
+        ground.Tap(Key.Z);
         float nearest = float.MinValue;
         for (int frame = 0; frame < 30; frame++)
         {

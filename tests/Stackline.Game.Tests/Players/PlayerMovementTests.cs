@@ -136,12 +136,12 @@ public sealed class PlayerMovementTests
     {
         using var ground = new PlayerGround();
         Player player = ground.Player;
-        ground.Tap(Key.E);
+        ground.Tap(Key.X);
         ground.RunFor(0.5f);
         Assert.Equal(-player.peekAngle, Angles.Signed(player.peekPivot!.LocalEulerAngles).Z, 0);
         Assert.Equal(player.peekDistance, player.zRotPivot!.LocalPosition.X, 4);
 
-        ground.Input.Tap(Key.Q);
+        ground.Input.Tap(Key.Z);
         var rolls = new List<float>();
         ground.RunUntil(() =>
         {

@@ -27,8 +27,8 @@ public sealed class RunRulesTests
         switch (action)
         {
             case "aim": ground.Input.Click(MouseButton.Right); break;
-            case "peek left": ground.Input.Tap(Key.Q); break;
-            case "peek right": ground.Input.Tap(Key.E); break;
+            case "peek left": ground.Input.Tap(Key.Z); break;
+            case "peek right": ground.Input.Tap(Key.X); break;
             // The rifle fires as long as the button is held.
             case "fire": ground.Input.Hold(MouseButton.Left); break;
         }

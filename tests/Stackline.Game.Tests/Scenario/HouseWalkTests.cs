@@ -85,7 +85,7 @@ public sealed class HouseWalkTests
             """{"t": 3.9, "turn": [-90, 0], "for": 0.4}""",
             """{"t": 4.5, "stick": [0, 1], "for": 1.6}""",
             """{"t": 6.3, "turn": [78, 0], "for": 0.4}""",
-            """{"t": 7.0, "key": "Q"}""",
+            """{"t": 7.0, "key": "Z"}""",
         ]);
 
         Player player = host.World.FindObjectOfType<Player>()!;

@@ -22,7 +22,8 @@ public sealed class VoiceAssetTests
         VoiceSets.PlayerWarn, VoiceSets.FollowMe, VoiceSets.GoThere, VoiceSets.OpenAndClear, VoiceSets.OpenClearBang,
         VoiceSets.KickAndClear, VoiceSets.KickClearBang, VoiceSets.ShotClearBang, VoiceSets.OfficerWarn, VoiceSets.GotIt,
         VoiceSets.DoorLocked, VoiceSets.GoingIn, VoiceSets.Surrendering, VoiceSets.HostagePlease, VoiceSets.HostageSurrender,
-        VoiceSets.HostagePanic, VoiceSets.EscortFollow, VoiceSets.EscortSit,
+        VoiceSets.HostagePanic, VoiceSets.EscortFollow, VoiceSets.EscortSit, VoiceSets.HostileArrested, VoiceSets.HostileKilled,
+        VoiceSets.HostageArrested, VoiceSets.HostageKilled, VoiceSets.RadioAnswer,
     ];
 
     public static TheoryData<string> OfficerSets => [VoiceSets.OfficerWarn, VoiceSets.GotIt, VoiceSets.DoorLocked, VoiceSets.GoingIn];
@@ -67,9 +68,9 @@ public sealed class VoiceAssetTests
     }
 
     [Fact]
-    public void The_leader_and_each_officer_speak_in_a_voice_of_their_own()
+    public void The_leader_each_officer_and_the_dispatcher_speak_in_a_voice_of_their_own()
     {
-        string[] callSigns = [VoiceSets.Lead, VoiceSets.BlueOne, VoiceSets.BlueTwo];
+        string[] callSigns = [VoiceSets.Lead, VoiceSets.BlueOne, VoiceSets.BlueTwo, VoiceSets.Dispatch];
         Line[] lines = Manifest();
 
         foreach (string callSign in callSigns)

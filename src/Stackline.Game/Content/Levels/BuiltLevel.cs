@@ -95,6 +95,8 @@ public sealed class BuiltLevel
 
     public bool bombMode => Definition.BombMode;
 
+    public float timeToExplode => Definition.TimeToExplode;
+
     public bool rescueMode => Definition.RescueMode;
 
     public bool hasTraps => Definition.HasTraps;

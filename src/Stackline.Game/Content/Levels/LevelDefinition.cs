@@ -34,6 +34,9 @@ public sealed record LevelDefinition
 
     public bool BombMode { get; set; }
 
+    /// <summary>Seconds a bomb mission's bomb ticks before it goes off.</summary>
+    public float TimeToExplode { get; set; } = 180f;
+
     public bool RescueMode { get; set; }
 
     public bool HasTraps { get; set; }

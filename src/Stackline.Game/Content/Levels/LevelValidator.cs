@@ -35,6 +35,7 @@ internal static class LevelValidator
         if (level.HasTraps && level.NoOfTraps > level.Traps.Count)
             yield return new("$.noOfTraps", $"expected at most {level.Traps.Count}, the traps listed in $.traps, found {level.NoOfTraps}");
         if (level.BombMode && level.BombSpots.Count == 0) yield return new("$.bombSpots", "expected at least one place for the bomb in a bomb mission");
+        if (!(level.TimeToExplode > 0f)) yield return new("$.timeToExplode", $"expected the bomb's time in seconds, above 0, found {Show(level.TimeToExplode)}");
         if (level.RescueMode && level.Extraction is null) yield return new("$.extraction", "expected the extraction marker of a rescue mission");
 
         foreach (LevelProblem p in Style(level.Style)) yield return p;

@@ -3,7 +3,8 @@ namespace Stackline.Game.Content.Voices;
 /// <summary>
 /// The sets of spoken lines by id, each named after the clip field it fills, and who says them.
 /// The player speaks as the team's leader; each squad officer has a call sign of his own and his
-/// own copy of every officer set, so a caption tells which of them spoke.
+/// own copy of every officer set, so a caption tells which of them spoke; a dispatcher answers the
+/// player's radio reports.
 /// </summary>
 public static class VoiceSets
 {
@@ -45,6 +46,15 @@ public static class VoiceSets
     /// <summary>The escorted hostage told to sit and wait.</summary>
     public const string EscortSit = "Hostage2.sitClips";
 
+    // The player's radio reports on a suspect or a hostage, arrested or dead, and the answer.
+    public const string HostileArrested = "Report.hostileArrestedClips";
+    public const string HostileKilled = "Report.hostileKilledClips";
+    public const string HostageArrested = "Report.hostageArrestedClips";
+    public const string HostageKilled = "Report.hostageKilledClips";
+
+    /// <summary>The dispatcher answering a report.</summary>
+    public const string RadioAnswer = "Report.radioClips";
+
     /// <summary>Where in <see cref="ShotClearBang"/> the plain shotgun order is.</summary>
     public const int PlainShotgunOrder = 4;
 
@@ -55,6 +65,9 @@ public static class VoiceSets
     public const string BlueTwo = "Blue Two";
     public const string Suspect = "Suspect";
     public const string Hostage = "Hostage";
+
+    /// <summary>Who answers the radio.</summary>
+    public const string Dispatch = "Dispatch";
 
     /// <summary>The call sign of officer 0 (the first) or 1 (the second).</summary>
     /// <exception cref="ArgumentOutOfRangeException">The squad has no other officer.</exception>
