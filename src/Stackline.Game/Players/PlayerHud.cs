@@ -10,10 +10,10 @@ namespace Stackline.Game.Players;
 /// <summary>
 /// The player's interface on a 1920×1080 canvas: read-outs along the top (health, stamina and the
 /// night-vision battery on the left; the item in hand, its rounds and the grenades on the right),
-/// the interaction prompt under the crosshair, the inventory panel, the fade image and the pause
-/// panel; in touch mode also the movement stick, the touch controls and a sign of the mode. In
-/// mouse-look mode the touch groups hide and their keys stay. Controls are named, so scripts and
-/// tests can press them.
+/// the inventory panel, the fade image and the pause panel, leaving the space under the crosshair
+/// to the interaction prompt; in touch mode also the movement stick, the touch controls and a
+/// sign of the mode. In mouse-look mode the touch groups hide and their keys stay. Controls are
+/// named, so scripts and tests can press them.
 /// </summary>
 public static class PlayerHud
 {
@@ -89,8 +89,6 @@ public static class PlayerHud
         player.nvImage = Element(world, g, "night vision battery", TopLeft, new Vector2(100f, 134f), new Vector2(190f, 14f)).AddComponent<Image>();
         player.nvImage.Color = new Color(0.45f, 1f, 0.45f, 0.9f);
         player.nvImage.FillStyle = FillStyle.Horizontal;
-
-        Text(world, g, "interaction prompt", Centre, new Vector2(0f, 110f), new Vector2(900f, 56f), "", 34f, Reading, TextAlignment.MiddleCenter);
 
         // The loadout's pictures sit in the row of touch buttons, as on a phone; the item in hand says more.
         GameObject loadout = Full(world, g, "loadout");

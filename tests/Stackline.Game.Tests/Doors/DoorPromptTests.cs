@@ -54,7 +54,7 @@ public sealed class DoorPromptTests
         Assert.Equal(1, ground.Ground.Played(door.clips[2]!));
         Assert.True(door.closed);
 
-        Aim(ground, Area<DoorKick>(door));
+        ground.LookAt(Area<DoorKick>(door).Position);
         ground.Ground.Input.Tap(Key.E);
         ground.Ground.Step();
         double kicked = ground.Ground.World.Clock.TimeAsDouble;
@@ -85,30 +85,15 @@ public sealed class DoorPromptTests
     /// <summary>Looks at the middle of the control and reads the prompt.</summary>
     private static string? PromptAt<T>(InteractionGround ground, DoorMain door) where T : Interactable
     {
-        Aim(ground, Area<T>(door));
+        ground.LookAt(Area<T>(door).Position);
         return ground.Prompt;
     }
 
     /// <summary>Looks at the control, presses the key and waits for the door.</summary>
     private static void Use<T>(InteractionGround ground, DoorMain door, Func<bool> done, float wait = 3f) where T : Interactable
     {
-        Aim(ground, Area<T>(door));
+        ground.LookAt(Area<T>(door).Position);
         ground.Ground.Tap(Key.E);
         ground.Ground.RunUntil(done, wait);
-    }
-
-    // Turns the body and tilts the view so the middle of the screen rests on the point.
-    private static void Aim(InteractionGround ground, Transform target)
-    {
-        for (int pass = 0; pass < 2; pass++)
-        {
-            Vector3 to = target.Position - ground.Ground.Eye;
-            float yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
-            float pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * (180f / MathF.PI);
-            ground.Player.Transform.Rotation = Angles.FromEuler(0f, yaw, 0f);
-            ground.Player.xRotation = pitch;
-            ground.Player.viewRoot!.LocalRotation = Angles.FromEuler(pitch, 0f, 0f);
-            ground.Ground.Step();
-        }
     }
 }

@@ -12,7 +12,7 @@ using Stackline.Game.Players;
 public sealed class PlayerHudTests
 {
     private static readonly string[] DesktopParts =
-        ["health", "stamina", "night vision battery", "item in hand", "rounds", "spare magazines", "grenade icon", "grenades", "interaction prompt"];
+        ["health", "stamina", "night vision battery", "item in hand", "rounds", "spare magazines", "grenade icon", "grenades"];
 
     private static readonly string[] TouchParts =
         ["stick", "shoot", "jump", "interact", "flashlight", "inventory", "pause", "primary M4", "touch tag", "touch hint"];
