@@ -20,7 +20,7 @@ public static class CharacterWeapons
 
     private static readonly WeaponHold RifleHold = new(
         new Vector3(0.012f, -0.012f, -0.05f), new Vector3(25f, 0f, 0f),
-        new Vector3(-0.018f, -0.03f, 0.25f), new Vector3(-75f, 15f, 0f));
+        new Vector3(-0.018f, -0.03f, 0.19f), new Vector3(-75f, 15f, 0f));
 
     private static readonly WeaponHold PistolHold = new(
         new Vector3(0.008f, -0.012f, -0.045f), new Vector3(15f, 0f, 0f),

@@ -60,21 +60,21 @@ public static class OfficerAnimations
     {
         HoldLeft = 1f,
         HoldRight = 1f,
-        Gun = new(0.1f, 1.2f, 0.32f),
-        GunAngles = new(30f, -5f, 0f),
+        Gun = new(0.08f, 1.27f, 0.23f),
+        GunAngles = new(26f, -4f, 0f),
         Spine = new(3f, 0f, 0f),
-        Chest = new(0f, 10f, 0f),
-        Head = new(3f, -8f, 0f),
+        Chest = new(0f, 16f, 0f),
+        Head = new(3f, -13f, 0f),
     };
 
     public static readonly BodyPose Aimed = Poses.Braced with
     {
         HoldLeft = 1f,
         HoldRight = 1f,
-        Gun = new(0.11f, 1.42f, 0.37f),
+        Gun = new(0.11f, 1.42f, 0.35f),
         Spine = new(5f, 0f, 0f),
-        Chest = new(0f, 15f, 0f),
-        Head = new(5f, -14f, 0f),
+        Chest = new(0f, 18f, 0f),
+        Head = new(5f, -17f, 0f),
     };
 
     /// <summary>The rifle in the right hand alone, muzzle down, the left hand free.</summary>

@@ -11,7 +11,7 @@ public static class Skeleton
 {
     public const int Count = 17;
 
-    public const float UpperArm = 0.3f;
+    public const float UpperArm = 0.31f;
     public const float LowerArm = 0.28f;
     public const float UpperLeg = 0.43f;
     public const float LowerLeg = 0.41f;

@@ -52,9 +52,9 @@ public static class SuspectAnimations
     public static readonly string[] Floats = ["patrol", "hInput", "vInput"];
 
     public static readonly Carry RifleCarry = new(
-        Poses.Stand with { HoldLeft = 1f, HoldRight = 1f, Gun = new(0.1f, 1.02f, 0.27f), GunAngles = new(42f, -25f, 15f), Head = new(4f, 0f, 0f) },
-        Poses.Braced with { HoldLeft = 1f, HoldRight = 1f, Gun = new(0.12f, 1.2f, 0.33f), GunAngles = new(26f, -4f, 0f), Spine = new(4f, 0f, 0f), Chest = new(0f, 8f, 0f), Head = new(0f, -6f, 0f) },
-        Poses.Braced with { HoldLeft = 1f, HoldRight = 1f, Gun = new(0.11f, 1.42f, 0.37f), Spine = new(5f, 0f, 0f), Chest = new(0f, 15f, 0f), Head = new(5f, -14f, 0f) },
+        Poses.Stand with { HoldLeft = 1f, HoldRight = 1f, Gun = new(0.1f, 1.18f, 0.2f), GunAngles = new(35f, -35f, 20f), Head = new(4f, 0f, 0f) },
+        Poses.Braced with { HoldLeft = 1f, HoldRight = 1f, Gun = new(0.08f, 1.26f, 0.24f), GunAngles = new(26f, -4f, 0f), Spine = new(4f, 0f, 0f), Chest = new(0f, 15f, 0f), Head = new(0f, -12f, 0f) },
+        Poses.Braced with { HoldLeft = 1f, HoldRight = 1f, Gun = new(0.11f, 1.42f, 0.35f), Spine = new(5f, 0f, 0f), Chest = new(0f, 18f, 0f), Head = new(5f, -17f, 0f) },
         Poses.Stand with { Gun = new(0.05f, 1f, 0.17f), GunAngles = new(78f, 0f, 12f) });
 
     public static readonly Carry PistolCarry = new(
