@@ -26,10 +26,6 @@ public static class CharacterWeapons
         new Vector3(0.008f, -0.012f, -0.045f), new Vector3(15f, 0f, 0f),
         new Vector3(-0.03f, -0.03f, -0.02f), new Vector3(15f, 0f, -25f));
 
-    private static readonly WeaponHold ShotgunHold = new(
-        new Vector3(0.012f, -0.02f, -0.07f), new Vector3(30f, 0f, 0f),
-        new Vector3(-0.018f, -0.035f, 0.28f), new Vector3(-75f, 15f, 0f));
-
     /// <summary>An assault rifle; <paramref name="furniture"/> colours stock, grip and handguard.</summary>
     public static CarriedWeapon Rifle(Transform parent, string name, Color body, Color furniture, bool fires)
     {
@@ -53,16 +49,20 @@ public static class CharacterWeapons
         return Finish(w, new Vector3(0f, 0.03f, 0.14f), fires, PistolHold);
     }
 
-    /// <summary>The breaching shotgun: short barrel, pump and stock.</summary>
+    /// <summary>
+    /// The breaching shotgun: short barrel, pump and stock, with its pistol grip and pump where
+    /// the rifle's grip and handguard are, so the hands hold either the same way when they are swapped.
+    /// </summary>
     public static CarriedWeapon Shotgun(Transform parent, string name)
     {
         Transform w = Node(parent, name);
-        Box(w, "receiver", new(0f, 0.02f, 0.05f), new(0.052f, 0.07f, 0.22f), Black);
-        Tube(w, "barrel", new(0f, 0.035f, 0.16f), 0.026f, 0.36f, Steel);
-        Tube(w, "magazine tube", new(0f, 0.002f, 0.16f), 0.022f, 0.3f, Black);
-        Box(w, "pump", new(0f, 0.002f, 0.3f), new(0.05f, 0.046f, 0.13f), Black);
-        Box(w, "stock", new(0f, -0.015f, -0.2f), new(0.046f, 0.1f, 0.26f), Black, 6f);
-        return Finish(w, new Vector3(0f, 0.035f, 0.53f), fires: false, ShotgunHold);
+        Box(w, "receiver", new(0f, 0.02f, 0.04f), new(0.052f, 0.07f, 0.2f), Black);
+        Tube(w, "barrel", new(0f, 0.035f, 0.1f), 0.026f, 0.4f, Steel);
+        Tube(w, "magazine tube", new(0f, 0.002f, 0.1f), 0.022f, 0.33f, Black);
+        Box(w, "pump", new(0f, 0.002f, 0.2f), new(0.05f, 0.046f, 0.13f), Black);
+        Box(w, "grip", new(0f, -0.06f, -0.035f), new(0.03f, 0.1f, 0.04f), Black, 20f);
+        Box(w, "stock", new(0f, -0.01f, -0.22f), new(0.046f, 0.1f, 0.26f), Black, 6f);
+        return Finish(w, new Vector3(0f, 0.035f, 0.5f), fires: false, RifleHold);
     }
 
     /// <summary>A flashbang held in the hand: the can and its spoon.</summary>

@@ -24,16 +24,12 @@ public sealed class HumanoidPose : Behaviour
     public Transform? gunPose;
     public WeaponHold hold;
 
-    private BodyPose _pose;
-
-    /// <summary>The pose applied last.</summary>
-    public BodyPose Pose => _pose;
-
     protected override void LateUpdate()
     {
         if (anim is null || bones.Length != Skeleton.Count) return;
-        for (int i = 0; i < PoseChannels.Count; i++) PoseChannels.Value(ref _pose, i) = anim.GetChannel(PoseChannels.Name(i));
-        Apply(_pose);
+        var pose = default(BodyPose);
+        for (int i = 0; i < PoseChannels.Count; i++) PoseChannels.Value(ref pose, i) = anim.GetChannel(PoseChannels.Name(i));
+        Apply(pose);
     }
 
     /// <summary>Puts the bones and the weapon in that pose.</summary>

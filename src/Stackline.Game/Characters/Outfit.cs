@@ -32,9 +32,6 @@ public sealed class Outfit
 
     public Color Skin { get; }
 
-    /// <summary>The chest's colour: what shows of the top at a distance.</summary>
-    public Color Chest => _chest;
-
     public Outfit Top(Color colour, bool longSleeves)
     {
         _chest = _belly = _upperArms = colour;

@@ -12,8 +12,8 @@ namespace Stackline.Game.Characters;
 public static class RagdollTree
 {
     /// <summary>
-    /// Builds the ragdoll under <paramref name="character"/>, its parts where the bones rest. This is
-    /// where the parts get their physical bodies and joints.
+    /// Builds the ragdoll under <paramref name="character"/>, its parts where the bones rest: the
+    /// one place the parts are made, so the one place their physical bodies and joints belong.
     /// </summary>
     public static RagdollBones Build(Transform character, IReadOnlyList<BodyPiece> pieces)
     {

@@ -57,7 +57,7 @@ public sealed class SuspectBody : HumanoidBody
     {
         SuspectWeapon kind = Palette.Chance(random, 60) ? SuspectWeapon.Rifle : SuspectWeapon.Pistol;
         HumanoidBody body = HumanoidRig.Assemble(root, BodyKind.Suspect, GameLayers.Suspects, GameTags.Enemy, SuspectLook.Draw(random),
-            SuspectAnimations.Controller(kind), speed: 3f);
+            SuspectAnimations.Controller(kind), speed: 2f);
 
         Transform gunPose = Node(root.Transform, "weapon pose");
         CarriedWeapon carried = kind == SuspectWeapon.Rifle

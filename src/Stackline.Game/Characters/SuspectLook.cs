@@ -4,7 +4,7 @@ using Stackline.Engine.Services;
 namespace Stackline.Game.Characters;
 
 /// <summary>
-/// Street clothes in dark and strong colours: jeans or cargo trousers, a t-shirt, a hoodie or an
+/// Street clothes in dark and strong colours, never the officers' navy: jeans or cargo trousers, a t-shirt, a hoodie or an
 /// open jacket over a shirt; some hide their face behind a balaclava or a bandana.
 /// </summary>
 public static class SuspectLook
@@ -19,13 +19,13 @@ public static class SuspectLook
     [
         Color.FromBytes(24, 24, 26), Color.FromBytes(62, 62, 66), Color.FromBytes(140, 30, 28),
         Color.FromBytes(92, 24, 34), Color.FromBytes(34, 70, 46), Color.FromBytes(96, 98, 102),
-        Color.FromBytes(170, 110, 30), Color.FromBytes(40, 48, 90),
+        Color.FromBytes(170, 110, 30), Color.FromBytes(112, 44, 110),
     ];
 
     private static readonly Color[] Jackets =
     [
         Color.FromBytes(78, 52, 32), Color.FromBytes(66, 72, 44), Color.FromBytes(28, 28, 30),
-        Color.FromBytes(44, 54, 78),
+        Color.FromBytes(96, 128, 170),
     ];
 
     private static readonly Color[] Shirts =
