@@ -11,6 +11,7 @@ internal static class Program
         ["house"] = HouseViewBench.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["navigation"] = _ => NavigationBench.Run(),
+        ["ragdoll"] = _ => RagdollBench.Run(),
         // Also starts itself with options of its own, to time a load in a fresh process.
         ["load"] = LoadBench.Run,
     };

@@ -19,16 +19,7 @@ public sealed class Ragdoll : Component
     private float _friction = 0.8f;
 
     internal RagdollBody[] Bodies = [];
-
-    /// <summary>Where each part's middle and rotation stood when the ragdoll last counted as still; see <see cref="QuietTime"/>.</summary>
-    internal Vector3[] StillPositions = [];
-    internal Quaternion[] StillRotations = [];
-
-    /// <summary>How long no part has strayed from where it stood when this count began.</summary>
-    internal float QuietTime;
-
-    /// <summary>How long it has moved only slowly, on average over its mass; the solver settles it harder the longer.</summary>
-    internal float SlowTime;
+    internal readonly RagdollRest Rest = new();
 
     /// <summary>How far it reached when it fell asleep; what stirs there wakes it.</summary>
     internal Bounds SleepBounds;
@@ -78,7 +69,7 @@ public sealed class Ragdoll : Component
             body.Rotation = part.Bone.Rotation;
             body.Position = part.Bone.Position + Vector3.Transform(part.Shape.Center, body.Rotation);
             body.Velocity = body.Spin = Vector3.Zero;
-            body.Shape = part.Shape.At(body.Position, body.Rotation);
+            body.Place(part.Shape);
         }
         World.Physics.Ragdolls.Start(this);
     }
@@ -92,7 +83,7 @@ public sealed class Ragdoll : Component
         if (!IsSimulating || !PhysicsWorld.IsFinite(impulse) || !PhysicsWorld.IsFinite(point)) return;
         ref RagdollBody body = ref Bodies[Nearest(point)];
         body.Velocity += impulse * body.InverseMass;
-        body.Spin += MassProperties.InverseInertia(body.Shape, body.Mass, Vector3.Cross(point - body.Position, impulse));
+        body.Spin += body.Turning.Times(Vector3.Cross(point - body.Position, impulse));
         WakeUp();
     }
 
@@ -100,9 +91,6 @@ public sealed class Ragdoll : Component
     {
         if (IsSimulating) World.Physics.Ragdolls.Wake(this);
     }
-
-    /// <summary>How far part <paramref name="index"/> reaches where the ragdoll last put it.</summary>
-    internal Bounds PartBounds(int index) => Bodies[index].Shape.Bounds;
 
     internal override void OnActivationChanged(bool active)
     {
@@ -121,8 +109,7 @@ public sealed class Ragdoll : Component
         var part = new RagdollPart(_parts.Count, bone, shape, mass, parent, joint);
         _parts.Add(part);
         Array.Resize(ref Bodies, _parts.Count);
-        Array.Resize(ref StillPositions, _parts.Count);
-        Array.Resize(ref StillRotations, _parts.Count);
+        Rest.Resize(_parts.Count);
         Bodies[part.Index] = new RagdollBody { Mass = mass, InverseMass = 1f / mass, Rotation = Quaternion.Identity };
         return part;
     }

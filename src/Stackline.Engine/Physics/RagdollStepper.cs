@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Engine.Physics;
@@ -11,15 +10,7 @@ namespace Stackline.Engine.Physics;
 /// </summary>
 internal sealed class RagdollStepper
 {
-    // Still when no part's middle or rim strays further than this from where it stood, for this
-    // long. Parts pressed between a joint's limit and the floor tremble in place; a limb that is
-    // really on its way goes further.
-    private const float StillDistance = 0.02f;
-    private const float SleepAfter = 0.3f;
     private const float WakeMargin = 0.05f;
-
-    // Slow, on average over the body's mass: a trembling hand does not keep the whole body unsettled.
-    private const float SettleSpeed = 0.25f;
 
     private readonly PhysicsWorld _physics;
     private readonly RagdollSolver _solver;
@@ -37,8 +28,7 @@ internal sealed class RagdollStepper
 
     public void Start(Ragdoll ragdoll)
     {
-        Settle(ragdoll);
-        ragdoll.SlowTime = 0f;
+        ragdoll.Rest.Restart(ragdoll.Bodies);
         if (ragdoll.IsSimulating && !ragdoll.IsSleeping) return;
         if (ragdoll.IsSleeping) _sleeping.Remove(ragdoll);
         ragdoll.IsSimulating = true;
@@ -48,8 +38,7 @@ internal sealed class RagdollStepper
 
     public void Wake(Ragdoll ragdoll)
     {
-        Settle(ragdoll);
-        ragdoll.SlowTime = 0f;
+        ragdoll.Rest.Restart(ragdoll.Bodies);
         if (!ragdoll.IsSleeping) return;
         _sleeping.Remove(ragdoll);
         ragdoll.IsSleeping = false;
@@ -87,10 +76,7 @@ internal sealed class RagdollStepper
             Ragdoll ragdoll = _awake[r];
             for (int s = 0; s < steps; s++) _solver.Step(ragdoll, h, gravity);
             Write(ragdoll);
-            ragdoll.SlowTime = MeanSpeed(ragdoll) < SettleSpeed ? ragdoll.SlowTime + dt : 0f;
-            if (Strayed(ragdoll)) Settle(ragdoll);
-            else ragdoll.QuietTime += dt;
-            if (ragdoll.QuietTime >= SleepAfter) Sleep(ragdoll, r);
+            if (ragdoll.Rest.Advance(ragdoll.Bodies, dt)) Sleep(ragdoll, r);
         }
     }
 
@@ -104,43 +90,6 @@ internal sealed class RagdollStepper
             if (!c.Transform.IsChildOf(ragdoll.Transform)) return true;
         }
         return false;
-    }
-
-    private static bool Strayed(Ragdoll ragdoll)
-    {
-        Span<RagdollBody> bodies = ragdoll.Bodies.AsSpan();
-        for (int i = 0; i < bodies.Length; i++)
-        {
-            ref readonly RagdollBody body = ref bodies[i];
-            float turned = Rotations.Angle(ragdoll.StillRotations[i], body.Rotation) * (MathF.PI / 180f);
-            float moved = Vector3.Distance(ragdoll.StillPositions[i], body.Position) + (turned * MassProperties.Reach(body.Shape));
-            if (moved > StillDistance) return true;
-        }
-        return false;
-    }
-
-    /// <summary>The parts' speeds, their middles' and their rims', averaged over their masses.</summary>
-    private static float MeanSpeed(Ragdoll ragdoll)
-    {
-        float weighted = 0f, mass = 0f;
-        foreach (ref readonly RagdollBody body in ragdoll.Bodies.AsSpan())
-        {
-            weighted += body.Mass * (body.Velocity.Length() + (body.Spin.Length() * MassProperties.Reach(body.Shape)));
-            mass += body.Mass;
-        }
-        return weighted / mass;
-    }
-
-    /// <summary>Counts stillness afresh from where every part is now.</summary>
-    private static void Settle(Ragdoll ragdoll)
-    {
-        Span<RagdollBody> bodies = ragdoll.Bodies.AsSpan();
-        for (int i = 0; i < bodies.Length; i++)
-        {
-            ragdoll.StillPositions[i] = bodies[i].Position;
-            ragdoll.StillRotations[i] = bodies[i].Rotation;
-        }
-        ragdoll.QuietTime = 0f;
     }
 
     private void Sleep(Ragdoll ragdoll, int index)

@@ -23,8 +23,8 @@ public sealed class RagdollTests
 
     private static Bounds Reach(Ragdoll ragdoll)
     {
-        Bounds reach = ragdoll.PartBounds(0);
-        for (int i = 1; i < ragdoll.Parts.Count; i++) reach = Bounds.Union(reach, ragdoll.PartBounds(i));
+        Bounds reach = ragdoll.Bodies[0].Shape.Bounds;
+        for (int i = 1; i < ragdoll.Parts.Count; i++) reach = Bounds.Union(reach, ragdoll.Bodies[i].Shape.Bounds);
         return reach;
     }
 
