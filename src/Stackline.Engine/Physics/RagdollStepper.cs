@@ -4,9 +4,9 @@ using Stackline.Engine.Scene;
 namespace Stackline.Engine.Physics;
 
 /// <summary>
-/// Keeps the world's ragdolls: the awake ones are simulated every physics step in steps as long as
-/// the rigid bodies' and their bones written back; the sleeping ones are not looked at again until
-/// something stirs near them or they are pushed.
+/// Keeps the world's ragdolls. Each physics step simulates the awake ones, in steps no longer than
+/// the rigid bodies', and writes their bones back; a ragdoll that has come to rest goes over to the
+/// sleeping ones, which no step looks at again until something stirs near them or they are pushed.
 /// </summary>
 internal sealed class RagdollStepper
 {

@@ -11,10 +11,10 @@ public sealed class RagdollTests
 {
     private const int Walls = 8;
 
-    /// <summary>A 1.8 m figure standing at <paramref name="feet"/>, facing +Z, its ragdoll begun.</summary>
-    private static (Ragdoll Ragdoll, HumanoidBones Bones) Body(World world, Vector3 feet, float yaw = 0f)
+    /// <summary>A 1.8 m figure standing at the origin, facing +Z, its ragdoll begun.</summary>
+    private static (Ragdoll Ragdoll, HumanoidBones Bones) Body(World world)
     {
-        HumanoidBones bones = Mannequin.Build(world, feet, yaw);
+        HumanoidBones bones = Mannequin.Build(world, Vector3.Zero);
         Ragdoll ragdoll = bones.Hips.Parent!.GameObject.AddComponent<Ragdoll>();
         HumanoidRagdoll.Build(ragdoll, bones);
         ragdoll.Begin();
@@ -44,10 +44,12 @@ public sealed class RagdollTests
         const float face = 0.6f;
         BoxCollider wall = Scenery.Box(host.World, new Vector3(face + (thickness / 2f), 1.2f, 0f), new Vector3(thickness, 2.4f, 3f), name: "wall");
         if (leaf) wall.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
-        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World, Vector3.Zero);
+        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World);
 
-        // A shotgun's push high on the chest, straight at the wall.
-        ragdoll.AddImpulse(new Vector3(90f, 10f, 0f), bones.Chest.Position + new Vector3(0f, 0.1f, 0f));
+        // A shotgun's blast from close by, straight at the wall: the chest is thrown, and the hand
+        // nearest the wall flies at it as fast as a part may.
+        ragdoll.AddImpulse(new Vector3(60f, 10f, 0f), bones.Chest.Position);
+        ragdoll.AddImpulse(new Vector3(25f, 0f, 0f), bones.RightHand.Position);
         float nearest = float.PositiveInfinity;
         bool rested = host.RunUntil(() =>
         {
@@ -69,7 +71,7 @@ public sealed class RagdollTests
         using var host = new HeadlessHost();
         Scenery.Floor(host.World).GameObject.Layer = Walls;
         Scenery.Box(host.World, new Vector3(0f, 0.7f, 0.9f), new Vector3(2f, 0.05f, 1f), name: "table");
-        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World, Vector3.Zero);
+        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World);
         ragdoll.LayerMask = 1 << Walls;
         ragdoll.AddImpulse(new Vector3(0f, 0f, 40f), bones.Chest.Position);
 
@@ -90,7 +92,7 @@ public sealed class RagdollTests
     {
         using var host = new HeadlessHost();
         Scenery.Floor(host.World);
-        (Ragdoll ragdoll, HumanoidBones b) = Body(host.World, Vector3.Zero);
+        (Ragdoll ragdoll, HumanoidBones b) = Body(host.World);
         (Transform upper, Transform lower, Transform end, float most) = joint == "left knee"
             ? (b.LeftUpperLeg, b.LeftLowerLeg, b.LeftFoot, 140f)
             : (b.RightUpperArm, b.RightLowerArm, b.RightHand, 145f);
@@ -116,7 +118,7 @@ public sealed class RagdollTests
     {
         using var host = new HeadlessHost();
         Scenery.Floor(host.World);
-        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World, Vector3.Zero);
+        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World);
         Quaternion[] start = [.. ragdoll.Parts.Select(p => p.Bone.Rotation)];
         ragdoll.AddImpulse(new Vector3(0f, 0f, -40f), bones.Chest.Position);
         Assert.True(host.RunUntil(() => ragdoll.IsSleeping, 6f));
@@ -133,23 +135,24 @@ public sealed class RagdollTests
     }
 
     [Fact]
-    public void A_body_comes_to_rest_within_two_seconds_and_then_costs_nothing_until_shot_again()
+    public void A_body_comes_to_rest_in_about_two_seconds_and_then_costs_nothing_until_shot_again()
     {
         using var host = new HeadlessHost();
         Scenery.Floor(host.World);
-        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World, Vector3.Zero);
+        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World);
         ragdoll.AddImpulse(new Vector3(0f, 0f, -60f), bones.Chest.Position);
 
         Assert.True(host.RunUntil(() => ragdoll.IsSleeping, 2.5f), "still moving after 2.5 s");
         Assert.Equal(0, host.World.Physics.Ragdolls.AwakeCount);
         (Vector3, Quaternion)[] resting = [.. ragdoll.Parts.Select(p => (p.Bone.Position, p.Bone.Rotation))];
+        float head = bones.Head.Position.Y;
         host.Step(60);
         Assert.Equal(resting, ragdoll.Parts.Select(p => (p.Bone.Position, p.Bone.Rotation)));
 
         ragdoll.AddImpulse(new Vector3(0f, 30f, 0f), bones.Head.Position);
         Assert.Equal(1, host.World.Physics.Ragdolls.AwakeCount);
         host.Step();
-        Assert.True(bones.Head.Position.Y > resting[4].Item1.Y, "the shot did not stir it");
+        Assert.True(bones.Head.Position.Y > head, "the shot did not stir it");
         Assert.True(host.RunUntil(() => ragdoll.IsSleeping, 3f));
     }
 
@@ -158,32 +161,34 @@ public sealed class RagdollTests
     {
         using var host = new HeadlessHost();
         Scenery.Floor(host.World);
-        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World, Vector3.Zero);
+        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World);
         ragdoll.AddImpulse(new Vector3(0f, 0f, -60f), bones.Chest.Position);
         Assert.True(host.RunUntil(() => ragdoll.IsSleeping, 3f));
 
-        // A leaf hinged beside the body, swung shut across the place where it lies.
+        // A leaf hinged beside the body, standing clear of it, swung shut across the place where it lies.
         Bounds lying = Reach(ragdoll);
         GameObject hinge = host.World.CreateObject("hinge");
         hinge.Transform.Position = new Vector3(lying.Max.X + 0.1f, 0f, lying.Center.Z);
-        BoxCollider door = Scenery.Box(host.World, Vector3.Zero, new Vector3(1f, 2f, 0.04f), name: "door");
+        BoxCollider door = Scenery.Box(host.World, Vector3.Zero, new Vector3(0.04f, 2f, 1f), name: "door");
         door.Transform.SetParent(hinge.Transform, keepWorld: false);
         door.Transform.LocalPosition = new Vector3(0f, 1f, 0.5f);
         door.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
-        for (int i = 0; i < 30; i++)
+        host.Step();
+        Assert.True(ragdoll.IsSleeping, "woke before the leaf reached it");
+        bool woke = false;
+        for (int i = 1; i <= 30; i++)
         {
-            hinge.Transform.Rotation = Rotations.Euler(0f, 3f * i, 0f);
+            hinge.Transform.Rotation = Rotations.Euler(0f, -3f * i, 0f);
             host.Step();
+            woke |= !ragdoll.IsSleeping;
         }
 
-        Assert.True(host.World.Physics.Ragdolls.AwakeCount == 1 || !lying.Equals(Reach(ragdoll)), "never woke");
-        host.Step(120);
+        Assert.True(woke, "slept through the leaf");
+        host.Step(60);
         WorldShape leaf = door.Shape;
+        WorldShape core = WorldShape.Box(leaf.Center, door.Transform.Rotation, leaf.HalfExtents - new Vector3(0.01f));
         for (int i = 0; i < ragdoll.Parts.Count; i++)
-        {
-            WorldShape part = ragdoll.Bodies[i].Shape;
-            Assert.False(ShapeOverlap.Test(part, WorldShape.Box(leaf.Center, Rotations.Euler(0f, 87f, 0f), leaf.HalfExtents - new Vector3(0.01f))), $"{ragdoll.Parts[i].Bone.GameObject.Name} is inside the leaf");
-        }
+            Assert.False(ShapeOverlap.Test(ragdoll.Bodies[i].Shape, core), $"{ragdoll.Parts[i].Bone.GameObject.Name} is inside the leaf");
     }
 
     [Fact]
@@ -203,20 +208,24 @@ public sealed class RagdollTests
         live.LeftUpperLeg.LocalRotation = Rotations.Euler(-40f, 0f, 0f);
         live.LeftLowerLeg.LocalRotation = Rotations.Euler(80f, 0f, 0f);
         live.RightUpperArm.LocalRotation = Rotations.Euler(0f, 0f, 70f);
-        Transform[] from = [live.Hips, live.Spine, live.Chest, live.Neck, live.Head, live.LeftUpperArm, live.LeftLowerArm, live.LeftHand,
-            live.RightUpperArm, live.RightLowerArm, live.RightHand, live.LeftUpperLeg, live.LeftLowerLeg, live.LeftFoot,
-            live.RightUpperLeg, live.RightLowerLeg, live.RightFoot];
-        for (int i = 0; i < from.Length; i++) ragdoll.Parts[i].Bone.SetPositionAndRotation(from[i].Position, from[i].Rotation);
+        Transform[] from = Each(live), to = Each(bones);
+        for (int i = 0; i < from.Length; i++) to[i].SetPositionAndRotation(from[i].Position, from[i].Rotation);
         root.SetActive(true);
         host.Step();
 
         Assert.True(ragdoll.IsSimulating);
         for (int i = 0; i < from.Length; i++)
         {
-            Near.Equal(from[i].Position, ragdoll.Parts[i].Bone.Position, 0.01f);
-            Assert.True(Rotations.Angle(from[i].Rotation, ragdoll.Parts[i].Bone.Rotation) < 2f, $"{ragdoll.Parts[i].Bone.GameObject.Name} turned away");
+            Near.Equal(from[i].Position, to[i].Position, 0.01f);
+            Assert.True(Rotations.Angle(from[i].Rotation, to[i].Rotation) < 2f, $"{to[i].GameObject.Name} turned away");
         }
     }
+
+    private static Transform[] Each(HumanoidBones b) =>
+    [
+        b.Hips, b.Spine, b.Chest, b.Neck, b.Head, b.LeftUpperArm, b.LeftLowerArm, b.LeftHand, b.RightUpperArm, b.RightLowerArm, b.RightHand,
+        b.LeftUpperLeg, b.LeftLowerLeg, b.LeftFoot, b.RightUpperLeg, b.RightLowerLeg, b.RightFoot,
+    ];
 
     [Fact]
     public void The_same_fall_ends_alike_to_the_bit_and_allocates_nothing_on_the_way()
@@ -226,7 +235,7 @@ public sealed class RagdollTests
             using var host = new HeadlessHost();
             Scenery.Floor(host.World);
             Scenery.Box(host.World, new Vector3(0.6f, 1f, 0f), new Vector3(0.1f, 2f, 3f), name: "wall");
-            (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World, Vector3.Zero);
+            (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World);
             ragdoll.AddImpulse(new Vector3(50f, 0f, 20f), bones.Chest.Position);
             host.Step(10);
             long before = GC.GetAllocatedBytesForCurrentThread();
