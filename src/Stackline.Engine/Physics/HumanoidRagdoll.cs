@@ -11,7 +11,11 @@ namespace Stackline.Engine.Physics;
 /// </summary>
 public static class HumanoidRagdoll
 {
-    /// <summary>Adds the seventeen parts, the hips first, and returns them in the order added.</summary>
+    /// <summary>
+    /// Adds the seventeen parts and returns them in the order added: hips, spine, chest, neck,
+    /// head; the left arm and the right (upper, lower, hand); the left leg and the right (upper,
+    /// lower, foot). <paramref name="mass"/> is the whole body's, in kilograms.
+    /// </summary>
     public static RagdollPart[] Build(Ragdoll ragdoll, HumanoidBones bones, float mass = 75f)
     {
         ArgumentNullException.ThrowIfNull(ragdoll);

@@ -10,8 +10,10 @@ namespace Stackline.Engine.Physics;
 /// kinematic colliders in <see cref="LayerMask"/> (triggers, moving bodies and colliders under its
 /// own object aside); each physics step writes every bone's world position and rotation. Once
 /// everything has been still for a moment it falls asleep and costs nothing until an impulse, or a
-/// collider in its mask appearing, moving or vanishing near it, wakes it. Parts do not collide with
-/// one another; the joint limits keep the limbs out of impossible poses.
+/// collider in its mask appearing, moving or vanishing near it, wakes it; it wakes where its bones
+/// are then, so a body carried along with its parent meanwhile does not jump back. Parts do not
+/// collide with one another; the joint limits keep the limbs out of impossible poses. The bones
+/// need no colliders or rigid bodies of their own; colliders on them follow them.
 /// </summary>
 public sealed class Ragdoll : Component
 {
@@ -62,15 +64,8 @@ public sealed class Ragdoll : Component
     public void Begin()
     {
         if (IsDestroyed || !GameObject.ActiveInHierarchy || _parts.Count == 0) return;
-        for (int i = 0; i < _parts.Count; i++)
-        {
-            RagdollPart part = _parts[i];
-            ref RagdollBody body = ref Bodies[i];
-            body.Rotation = part.Bone.Rotation;
-            body.Position = part.Bone.Position + Vector3.Transform(part.Shape.Center, body.Rotation);
-            body.Velocity = body.Spin = Vector3.Zero;
-            body.Place(part.Shape);
-        }
+        TakePose();
+        foreach (ref RagdollBody body in Bodies.AsSpan()) body.Velocity = body.Spin = Vector3.Zero;
         World.Physics.Ragdolls.Start(this);
     }
 
@@ -81,15 +76,27 @@ public sealed class Ragdoll : Component
     public void AddImpulse(Vector3 impulse, Vector3 point)
     {
         if (!IsSimulating || !PhysicsWorld.IsFinite(impulse) || !PhysicsWorld.IsFinite(point)) return;
-        ref RagdollBody body = ref Bodies[Nearest(point)];
-        body.Velocity += impulse * body.InverseMass;
-        body.Spin += body.Turning.Times(Vector3.Cross(point - body.Position, impulse));
         WakeUp();
+        ref RagdollBody body = ref Bodies[Nearest(point)];
+        body.Kick(point - body.Position, impulse);
     }
 
     public void WakeUp()
     {
         if (IsSimulating) World.Physics.Ragdolls.Wake(this);
+    }
+
+    /// <summary>Every part where its bone is now; a sleeping ragdoll's bones may have been carried elsewhere with their parent.</summary>
+    internal void TakePose()
+    {
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            RagdollPart part = _parts[i];
+            ref RagdollBody body = ref Bodies[i];
+            body.Rotation = part.Bone.Rotation;
+            body.Position = part.Bone.Position + Vector3.Transform(part.Shape.Center, body.Rotation);
+            body.Place(part.Shape);
+        }
     }
 
     internal override void OnActivationChanged(bool active)

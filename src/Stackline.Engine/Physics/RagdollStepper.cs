@@ -36,13 +36,17 @@ internal sealed class RagdollStepper
         _awake.Add(ragdoll);
     }
 
+    /// <summary>Back to work, from where its bones are now, and counting its rest afresh.</summary>
     public void Wake(Ragdoll ragdoll)
     {
+        if (ragdoll.IsSleeping)
+        {
+            ragdoll.TakePose();
+            _sleeping.Remove(ragdoll);
+            ragdoll.IsSleeping = false;
+            _awake.Add(ragdoll);
+        }
         ragdoll.Rest.Restart(ragdoll.Bodies);
-        if (!ragdoll.IsSleeping) return;
-        _sleeping.Remove(ragdoll);
-        ragdoll.IsSleeping = false;
-        _awake.Add(ragdoll);
     }
 
     public void Stop(Ragdoll ragdoll)

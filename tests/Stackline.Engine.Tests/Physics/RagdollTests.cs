@@ -157,6 +157,25 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void A_resting_body_carried_elsewhere_with_its_holder_is_shot_where_it_was_carried()
+    {
+        using var host = new HeadlessHost();
+        Scenery.Floor(host.World);
+        (Ragdoll ragdoll, HumanoidBones bones) = Body(host.World);
+        GameObject holder = host.World.CreateObject("holder");
+        ragdoll.Transform.SetParent(holder.Transform);
+        ragdoll.AddImpulse(new Vector3(0f, 0f, -60f), bones.Chest.Position);
+        Assert.True(host.RunUntil(() => ragdoll.IsSleeping, 3f));
+
+        holder.Transform.Position = new Vector3(3f, 0f, 0f);
+        Vector3 hips = bones.Hips.Position;
+        ragdoll.AddImpulse(new Vector3(0f, 5f, 0f), bones.Chest.Position);
+        host.Step();
+
+        Near.Equal(hips, bones.Hips.Position, 0.05f);
+    }
+
+    [Fact]
     public void A_door_leaf_swinging_into_a_resting_body_wakes_it_and_pushes_it_aside()
     {
         using var host = new HeadlessHost();
