@@ -1,3 +1,4 @@
+using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 
@@ -11,6 +12,9 @@ namespace Stackline.Game.Characters;
 /// </summary>
 public static class RagdollTree
 {
+    /// <summary>What a body falls onto and against: floors, walls and furniture, door leaves.</summary>
+    public static readonly int Solid = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Door);
+
     /// <summary>
     /// Builds the ragdoll under <paramref name="character"/>, its parts where the bones rest: the
     /// one place the parts are made, so the one place their physical bodies and joints belong.
@@ -30,6 +34,32 @@ public static class RagdollTree
         RagdollBones bones = root.AddComponent<RagdollBones>();
         bones.ragdollBones = parts;
         root.SetActive(false);
+
+        // Jointed while the parts still stand in the rest pose, which the joints' limits count from.
+        Ragdoll body = root.AddComponent<Ragdoll>();
+        body.LayerMask = Solid;
+        HumanoidRagdoll.Build(body, new HumanoidBones
+        {
+            Hips = Part(Bone.Hips),
+            Spine = Part(Bone.Spine),
+            Chest = Part(Bone.Chest),
+            Neck = Part(Bone.Neck),
+            Head = Part(Bone.Head),
+            LeftUpperArm = Part(Bone.UpperArmLeft),
+            LeftLowerArm = Part(Bone.LowerArmLeft),
+            LeftHand = Part(Bone.HandLeft),
+            RightUpperArm = Part(Bone.UpperArmRight),
+            RightLowerArm = Part(Bone.LowerArmRight),
+            RightHand = Part(Bone.HandRight),
+            LeftUpperLeg = Part(Bone.UpperLegLeft),
+            LeftLowerLeg = Part(Bone.LowerLegLeft),
+            LeftFoot = Part(Bone.FootLeft),
+            RightUpperLeg = Part(Bone.UpperLegRight),
+            RightLowerLeg = Part(Bone.LowerLegRight),
+            RightFoot = Part(Bone.FootRight),
+        });
         return bones;
+
+        Transform Part(Bone bone) => parts[(int)bone].Transform;
     }
 }
