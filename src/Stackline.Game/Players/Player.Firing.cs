@@ -195,11 +195,7 @@ public sealed partial class Player
         else if (body.hostage) body.hAi?.TakeDamage(damage, currentGun?.isRubberBullet ?? false);
     }
 
-    private void Impact(string tag, RaycastHit hit, GameObject? template)
-    {
-        Quaternion turn = template.IsAlive() ? template.Transform.LocalRotation : Quaternion.Identity;
-        ImpactPlacement.Spawn(World, tag, hit.Point, hit.Normal, turn);
-    }
+    private void Impact(string tag, RaycastHit hit, GameObject? template) => ImpactPlacement.Spawn(World, tag, hit, template);
 
     // Suspects inside the widened box hear the shot; it shrinks back a moment later.
     private void MakeNoise(Gun gun)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Maths;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 
 namespace Stackline.Game.Weapons;
@@ -23,4 +24,11 @@ public static class ImpactPlacement
     /// <summary>Hands out the effect of that tag at a hit; none when the pool has no copy to give.</summary>
     public static GameObject? Spawn(World world, string tag, Vector3 point, Vector3 normal, Quaternion decalTemplate) =>
         ObjectPooling.Instance(world).GetFromPool(tag, Position(point, normal), Rotation(tag, normal, decalTemplate));
+
+    /// <summary>The effect at a shot's hit, turned by the shooter's decal template (its local rotation) if it has one.</summary>
+    public static GameObject? Spawn(World world, string tag, RaycastHit hit, GameObject? template)
+    {
+        Quaternion turn = template.IsAlive() ? template.Transform.LocalRotation : Quaternion.Identity;
+        return Spawn(world, tag, hit.Point, hit.Normal, turn);
+    }
 }

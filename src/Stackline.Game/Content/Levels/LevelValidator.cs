@@ -268,6 +268,7 @@ internal static class LevelValidator
     {
         var walls = new HashSet<string>(level.Walls.Select(w => w.Id), StringComparer.Ordinal);
         var wayPoints = new HashSet<string>(level.WayPoints.Select(w => w.Id), StringComparer.Ordinal);
+        var doors = new HashSet<string>(level.Walls.SelectMany(w => w.Doorways).Where(d => d.Door).Select(d => d.Id), StringComparer.Ordinal);
         for (int i = 0; i < level.Rooms.Count; i++)
             if (level.Rooms[i].AccentWall is { } wall && !walls.Contains(wall))
                 yield return new($"$.rooms[{i}].accentWall", $"expected the id of a wall in $.walls, found \"{Excerpt.Of(wall)}\"");
@@ -276,6 +277,14 @@ internal static class LevelValidator
             EnemyPlacement s = level.Suspects[i];
             if (s.IsWander && s.WayPoints.Count == 0) yield return new($"$.suspects[{i}].wayPoints", "expected at least one way point for a suspect that wanders");
             foreach (LevelProblem p in WayPointIds(s.WayPoints, wayPoints, $"$.suspects[{i}].wayPoints")) yield return p;
+            if (!(s.Health > 0f)) yield return new($"$.suspects[{i}].health", $"expected more than 0, found {s.Health}");
+            if (s.MinCoverCooldown > s.MaxCoverCooldown)
+                yield return new($"$.suspects[{i}].maxCoverCooldown", $"expected at least minCoverCooldown ({s.MinCoverCooldown}), found {s.MaxCoverCooldown}");
+            if (s.HideSensitivity is < -1f or > 1f)
+                yield return new($"$.suspects[{i}].hideSensitivity", $"expected a value from -1 to 1, found {s.HideSensitivity}");
+            IReadOnlyList<string> opens = s.Doors ?? [];
+            for (int k = 0; k < opens.Count; k++)
+                if (!doors.Contains(opens[k])) yield return new($"$.suspects[{i}].doors[{k}]", $"expected the id of a doorway with a door, found \"{Excerpt.Of(opens[k])}\"");
         }
         for (int i = 0; i < level.RoamingHostiles.Count; i++)
         {
