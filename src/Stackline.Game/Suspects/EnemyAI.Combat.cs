@@ -66,7 +66,7 @@ public sealed partial class EnemyAI
         reloadCompleted = true;
     }
 
-    public void CanShootTrue() => enemyState = EnenmyState.shoot;
+    public void CanShootTrue() => Become(EnenmyState.shoot, "weapon up");
 
     /// <summary>Raised once the hands are up: only now can the suspect be arrested.</summary>
     public void CanInteractTrue()
@@ -109,14 +109,14 @@ public sealed partial class EnemyAI
     public void GoToShoot()
     {
         if (enemyState is EnenmyState.surrender or EnenmyState.arrested || flashed) return;
-        enemyState = EnenmyState.shoot;
+        Become(EnenmyState.shoot, "false surrender over");
     }
 
     /// <summary>Eight seconds after a flash the suspect sees again.</summary>
     public void CheckNextState()
     {
         if (enemyState is not (EnenmyState.surrender or EnenmyState.arrested))
-            enemyState = (aITargetingSystem?.HasTarget ?? false) ? EnenmyState.shoot : EnenmyState.aiming;
+            Become((aITargetingSystem?.HasTarget ?? false) ? EnenmyState.shoot : EnenmyState.aiming, "flash wore off");
         flashed = false;
     }
 
@@ -134,7 +134,7 @@ public sealed partial class EnemyAI
         if (enemyState is EnenmyState.surrender or EnenmyState.arrested || !IsTargeted()) return;
         if (aITargetingSystem?.HasTarget ?? false)
         {
-            enemyState = EnenmyState.shoot;
+            Become(EnenmyState.shoot, "gunfire heard");
             return;
         }
         hasTarget = true;
@@ -149,7 +149,7 @@ public sealed partial class EnemyAI
         if (enemyState is EnenmyState.surrender or EnenmyState.arrested) return;
         if (enemyState == EnenmyState.flashed)
         {
-            enemyState = EnenmyState.surrender;
+            Become(EnenmyState.surrender, "warned while flashed");
             return;
         }
         if (!IsTargeted())
@@ -160,7 +160,7 @@ public sealed partial class EnemyAI
         morale -= 0.075f;
         if (aITargetingSystem?.HasTarget ?? false)
         {
-            enemyState = EnenmyState.shoot;
+            Become(EnenmyState.shoot, "warned with a target");
             return;
         }
         if (World.Random.RangeInclusive(0, 99) <= 50)
@@ -170,7 +170,7 @@ public sealed partial class EnemyAI
             if (canTakeCover) Hide(warning.Transform);
             anim?.SetBool("alert", true);
         }
-        else enemyState = EnenmyState.surrender;
+        else Become(EnenmyState.surrender, "warned");
     }
 
     /// <summary>Whether the player or an officer has a clear line to this suspect's eyes.</summary>

@@ -83,7 +83,7 @@ public sealed partial class EnemyAI
     {
         if (aITargetingSystem?.HasTarget ?? false)
         {
-            enemyState = EnenmyState.shoot;
+            Become(EnenmyState.shoot, "target seen");
             Stop();
         }
         if (wayPoints.Count == 0 || agent is null) return;

@@ -94,6 +94,9 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
 
     public const int WeaponLayer = 1;
 
+    private EnenmyState _causeOf = EnenmyState.idle;
+    private string _cause = "start";
+
     bool ISensedSuspect.IsDead => isDead;
 
     EnenmyState ISensedSuspect.EnemyState => enemyState;
@@ -151,7 +154,7 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
             return;
         }
         if (Subdued()) return;
-        if (aITargetingSystem?.HasTarget ?? false) enemyState = EnenmyState.shoot;
+        if (aITargetingSystem?.HasTarget ?? false) Become(EnenmyState.shoot, "shot at");
         else
         {
             if (canTakeCover) Hide(shooter);
@@ -182,22 +185,22 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
             case EnenmyState.shoot:
                 if (!withTarget)
                 {
-                    enemyState = EnenmyState.aiming;
+                    Become(EnenmyState.aiming, "target lost");
                     anim?.SetBool("shoot", false);
                 }
-                else if (morale < 0.2f) enemyState = EnenmyState.surrender;
-                if (noOfBullets <= 0f) enemyState = EnenmyState.reloading;
+                else if (morale < 0.2f) Become(EnenmyState.surrender, "morale broke");
+                if (noOfBullets <= 0f) Become(EnenmyState.reloading, "magazine empty");
                 break;
             case EnenmyState.aiming:
-                if (aITargetingSystem?.HasTarget ?? false) enemyState = EnenmyState.shoot;
+                if (aITargetingSystem?.HasTarget ?? false) Become(EnenmyState.shoot, "target seen");
                 break;
             case EnenmyState.idle:
                 if (isWander) Wander();
-                else if (aITargetingSystem?.HasTarget ?? false) enemyState = morale > 0.2f ? EnenmyState.shoot : EnenmyState.surrender;
+                else if (aITargetingSystem?.HasTarget ?? false) Become(morale > 0.2f ? EnenmyState.shoot : EnenmyState.surrender, morale > 0.2f ? "target seen" : "morale broke");
                 break;
             case EnenmyState.reloading:
                 if (!reloadCompleted) break;
-                enemyState = (aITargetingSystem?.HasTarget ?? false) ? EnenmyState.shoot : EnenmyState.aiming;
+                Become((aITargetingSystem?.HasTarget ?? false) ? EnenmyState.shoot : EnenmyState.aiming, "reloaded");
                 AnimSetFalse();
                 anim?.SetBool("aiming", true);
                 reloadCompleted = false;
@@ -290,6 +293,16 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
         anim.SetBool("reload", false);
         anim.SetBool("flash", false);
         anim.SetBool("arrested", false);
+    }
+
+    /// <summary>The state and why it was entered, for the mission report; a state set from outside (a flash, an arrest) names no cause.</summary>
+    public string StateReport => _causeOf == enemyState ? $"{enemyState} ({_cause})" : enemyState.ToString();
+
+    private void Become(EnenmyState state, string cause)
+    {
+        enemyState = state;
+        _causeOf = state;
+        _cause = cause;
     }
 
     private bool Subdued() => enemyState is EnenmyState.surrender or EnenmyState.flashed or EnenmyState.arrested;
