@@ -5,6 +5,7 @@ using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Scenery;
 using Stackline.Game.Squad;
+using Stackline.Game.Suspects;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Scenes;
@@ -29,6 +30,38 @@ public static class MissionScene
         return level;
     }
 
+    /// <summary>The suspects the designer placed, with their rounds, their doors and a node for what they drop.</summary>
+    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, GameObject> doors)
+    {
+        if (level.Suspects.Count == 0) return;
+        Transform dropped = world.CreateObject("dropped").Transform;
+        Transform rounds = world.CreateObject("way points").Transform;
+        var wayPoints = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (WayPointDefinition point in level.WayPoints)
+        {
+            Transform node = world.CreateObject(point.Id, rounds).Transform;
+            node.Position = point.Position;
+            wayPoints[point.Id] = node;
+        }
+        foreach (EnemyPlacement placed in level.Suspects)
+        {
+            var settings = new SuspectSettings
+            {
+                EnemyType = placed.EnemyType == LevelEnemyType.Agressive ? EnemyType.agressive : EnemyType.normal,
+                Health = placed.Health,
+                IsWander = placed.IsWander,
+                WayPoints = [.. placed.WayPoints.Select(id => wayPoints[id])],
+                NightMode = placed.NightMode ?? level.night,
+                CanTakeCover = placed.CanTakeCover,
+                HideSensitivity = placed.HideSensitivity,
+                MinCoverCooldown = placed.MinCoverCooldown,
+                MaxCoverCooldown = placed.MaxCoverCooldown,
+                Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : [.. doors.Values],
+            };
+            SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped);
+        }
+    }
+
     private static void Build(World world, LevelDefinition definition, StartUpInventory loadout, int exitScene)
     {
         BuiltLevel level = BuildLevel(world, definition);
@@ -38,14 +71,17 @@ public static class MissionScene
         PlayerFallGuard.Attach(player, level.LowestFloor);
 
         Player? body = player.GetComponent<Player>();
+        var doors = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (BuiltDoorway doorway in level.Doorways)
         {
             if (!doorway.HasDoor) continue;
             DoorMain door = DoorPrefab.Build(world, doorway.Door, doorway.Leaf, player.Transform, doorway.Locked, doorway.Id, doorway.Width, doorway.Height);
             if (doorway.Portal is { } portal) DoorPrefab.Screen(level.Zones, portal, door);
             EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
+            doors[doorway.Id] = door.GameObject;
         }
         player.AddComponent<DoorDebugKeys>();
+        PlaceSuspects(world, level, doors);
 
         GameManagerPrefab.Build(world, level, body, loadout, exitScene);
     }

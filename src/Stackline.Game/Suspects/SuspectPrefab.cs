@@ -1,0 +1,129 @@
+using System.Numerics;
+using Stackline.Engine.Scene;
+using Stackline.Game.Characters;
+using Stackline.Game.Common;
+using Stackline.Game.Content.Voices;
+using Stackline.Game.Interaction;
+using Stackline.Game.Perception;
+using Stackline.Game.Players;
+
+namespace Stackline.Game.Suspects;
+
+/// <summary>
+/// An armed suspect put together: the body with its weapon, its eyes (the sensor and the
+/// targeting on one node at eye height), the suspect's behaviour with the values a designer
+/// would give it, the arrest, the two radio reports, and its voice.
+/// </summary>
+public static class SuspectPrefab
+{
+    public const float ViewDistance = 20f;
+    public const float Fov = 60f;
+    public const float MinDistance = 2.5f;
+
+    /// <summary>Walls, furniture and door leaves stop sight lines and shots; floors stop shots too.</summary>
+    public static readonly int SightBlockers = GameLayers.Mask(GameLayers.Walls, GameLayers.Door);
+
+    public static readonly int ShootableMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Door, GameLayers.Player);
+
+    /// <summary>Builds a suspect standing at <paramref name="position"/>; a dropped weapon and the ragdoll go under <paramref name="weaponHolder"/>.</summary>
+    public static EnemyAI Place(World world, Vector3 position, Quaternion rotation, SuspectSettings settings, Transform weaponHolder, ISquadOperation? aiManager = null)
+    {
+        EnemyAI? placed = null;
+        world.Instantiate(new("suspect", root => placed = Assemble(root, settings, weaponHolder, aiManager)), position, rotation);
+        return placed!;
+    }
+
+    private static EnemyAI Assemble(GameObject root, SuspectSettings settings, Transform weaponHolder, ISquadOperation? aiManager)
+    {
+        World world = root.World;
+        SuspectBody body = SuspectBody.Build(root, world.Random);
+        EnemyAI enemy = root.AddComponent<EnemyAI>();
+        Configure(enemy, body, settings, weaponHolder);
+        enemy.aITargetingSystem = Eyes(body, enemy, aiManager);
+        enemy.hostileInteraction = root.AddComponent<HostileInteraction>();
+        enemy.aliveReport = Report(world, root.Transform, alive: true);
+        enemy.deadReport = Report(world, body.ragdoll.Transform, alive: false);
+        body.weapon.GameObject.AddComponent<PickUpGun>().canInteract = false;
+        foreach (BodyCollider zone in body.zones) zone.eAi = enemy;
+        return enemy;
+    }
+
+    private static void Configure(EnemyAI enemy, SuspectBody body, SuspectSettings settings, Transform weaponHolder)
+    {
+        enemy.enemyType = settings.EnemyType;
+        enemy.health = settings.Health;
+        enemy.isWander = settings.IsWander;
+        enemy.wayPoints = [.. settings.WayPoints];
+        enemy.patrolFloat = settings.PatrolFloat;
+        enemy.nightMode = settings.NightMode;
+        enemy.canTakeCover = settings.CanTakeCover;
+        enemy.hideSensitivity = settings.HideSensitivity;
+        enemy.minCoverCooldown = settings.MinCoverCooldown;
+        enemy.maxCoverCooldown = settings.MaxCoverCooldown;
+        enemy.doors = [.. settings.Doors];
+
+        bool rifle = body.weaponKind == SuspectWeapon.Rifle;
+        enemy.noOfBullets = rifle ? 30f : 12f;
+        enemy.damage = rifle ? 12f : 9f;
+        enemy.damageToPlayer = rifle ? 8f : 6f;
+        enemy.spreadX = 0.05f;
+        enemy.spreadY = 0.08f;
+        enemy.smoothSpeed = 5f;
+        enemy.checkRadius = 15f;
+        enemy.obstructionMask = SightBlockers;
+        enemy.swatLayer = GameLayers.Mask(GameLayers.Player);
+        enemy.shootableMask = ShootableMask;
+        enemy.suspectLayer = GameLayers.Mask(GameLayers.Suspects);
+        enemy.hideLayer = GameLayers.Mask(GameLayers.Walls);
+        enemy.obstacleHeight = 1.2f;
+
+        enemy.bones = [.. body.bones];
+        enemy.ragdoll = body.ragdoll;
+        enemy.weaponHolder = weaponHolder;
+        enemy.weapon = body.weapon;
+        enemy.gunRigidbody = body.gunRigidbody;
+        enemy.gunCollider = body.gunCollider;
+        enemy.bulletPoint = body.bulletPoint;
+        enemy.muzzleFlash = body.muzzleFlash;
+        enemy.attackPoint = body.attackPoint;
+        enemy.sensor = body.sensor;
+        enemy.audioSource = body.audioSource;
+        enemy.walkAudioClips = PlayerSounds.FootSteps();
+        enemy.walkVolume = 0.45f;
+        enemy.gunAudioSource = body.gunAudioSource;
+        enemy.gunAudioClip = rifle ? SuspectSounds.RifleReport : SuspectSounds.PistolReport;
+        enemy.gunVolume = 1f;
+        enemy.surrenderingClips = VoiceLibrary.Of(enemy.World).Get(VoiceSets.Surrendering);
+    }
+
+    // The eyes: a sensor and the targeting that reads it, on one node that turns with the body.
+    private static SuspectAITargetingSystem Eyes(SuspectBody body, EnemyAI enemy, ISquadOperation? aiManager)
+    {
+        GameObject eyes = body.sensor.GameObject;
+        SuspectAISensor sensor = eyes.AddComponent<SuspectAISensor>();
+        sensor.viewDistance = ViewDistance;
+        sensor.fov = Fov;
+        sensor.height = body.sensor.LocalPosition.Y;
+        sensor.meshColor = new(1f, 0.25f, 0.2f, 1f);
+        sensor.targetMask = GameLayers.Mask(GameLayers.Player);
+        sensor.obstructionMask = SightBlockers;
+        sensor.obstructionMask2 = SightBlockers;
+        sensor.minDistance = MinDistance;
+        sensor.aiManager = aiManager;
+        sensor.enemyAI = enemy;
+        SuspectAITargetingSystem targeting = eyes.AddComponent<SuspectAITargetingSystem>();
+        targeting.layerName = "Player";
+        targeting.enemyAI = enemy;
+        return targeting;
+    }
+
+    private static Report Report(World world, Transform parent, bool alive)
+    {
+        GameObject holder = world.CreateObject(alive ? "arrest report" : "death report", parent);
+        Report report = holder.AddComponent<Report>();
+        report.hostile = true;
+        report.isAlive = alive;
+        report.canInteract = false;
+        return report;
+    }
+}
