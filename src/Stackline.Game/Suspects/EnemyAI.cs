@@ -129,11 +129,10 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
         if (aITargetingSystem is { HasTarget: true } sensing) latestTarget = sensing.Target;
         if (hasTarget && !(aITargetingSystem?.HasTarget ?? false) && !Subdued() && latestTarget.IsAlive())
         {
-            Quaternion toward = Rotations.LookRotation(latestTarget.Transform.Position - Transform.Position);
-            Transform.Rotation = Rotations.Slerp(Transform.Rotation, toward, smoothSpeed * World.Clock.DeltaTime);
+            Transform.Rotation = Rotations.Slerp(Transform.Rotation, Facing(latestTarget.Transform.Position), smoothSpeed * World.Clock.DeltaTime);
         }
         if (targeted && enemyState is not (EnenmyState.surrender or EnenmyState.arrested))
-            Transform.Rotation = Rotations.LookRotation(aITargetingSystem!.TargetPosition - Transform.Position);
+            Transform.Rotation = Facing(aITargetingSystem!.TargetPosition);
 
         StateStep(targeted);
         CrossDoorway();
@@ -303,6 +302,14 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget
         enemyState = state;
         _causeOf = state;
         _cause = cause;
+    }
+
+    // Turned about the vertical only: a body that tilted toward a target's middle would lean back and fire over its head.
+    private Quaternion Facing(Vector3 point)
+    {
+        Vector3 flat = point - Transform.Position;
+        flat.Y = 0f;
+        return flat.LengthSquared() > 1e-8f ? Rotations.LookRotation(flat) : Transform.Rotation;
     }
 
     private bool Subdued() => enemyState is EnenmyState.surrender or EnenmyState.flashed or EnenmyState.arrested;
