@@ -4,6 +4,7 @@ using Stackline.Game.Content.Scenario;
 using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
+using Stackline.Game.Suspects;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Scenes;
@@ -106,6 +107,18 @@ public static class GameScenes
             }, static d => d.GameObject.Name,
             ReportField.Change<DoorMain>("state", static d => d.opened ? "open" : d.halfOpened ? "half open" : "closed"),
             ReportField.Change<DoorMain>("locked", static d => d.isLocked));
+
+        var suspects = new List<EnemyAI>();
+        recorder.WatchEach("suspects", () =>
+            {
+                suspects.Clear();
+                world.FindObjectsOfType(suspects);
+                return suspects;
+            }, static e => e.GameObject.Name,
+            ReportField.Change<EnemyAI>("state", static e => e.StateReport),
+            ReportField.Change<EnemyAI>("health", static e => MathF.Truncate(e.health)),
+            ReportField.Final<EnemyAI>("morale", static e => MathF.Round(e.morale, 3)),
+            ReportField.Final<EnemyAI>("position", static e => e.Transform.Position));
     }
 
     // Rounds ready to fire: in the magazine in the weapon, in the tube, or grenades in hand.

@@ -43,10 +43,12 @@ public static class MissionScene
             node.Position = point.Position;
             wayPoints[point.Id] = node;
         }
-        foreach (EnemyPlacement placed in level.Suspects)
+        for (int i = 0; i < level.Suspects.Count; i++)
         {
+            EnemyPlacement placed = level.Suspects[i];
             var settings = new SuspectSettings
             {
+                Name = placed.Id ?? $"suspect {i + 1}",
                 EnemyType = placed.EnemyType == LevelEnemyType.Agressive ? EnemyType.agressive : EnemyType.normal,
                 Health = placed.Health,
                 IsWander = placed.IsWander,

@@ -29,7 +29,7 @@ public static class SuspectPrefab
     public static EnemyAI Place(World world, Vector3 position, Quaternion rotation, SuspectSettings settings, Transform weaponHolder, ISquadOperation? aiManager = null)
     {
         EnemyAI? placed = null;
-        world.Instantiate(new("suspect", root => placed = Assemble(root, settings, weaponHolder, aiManager)), position, rotation);
+        world.Instantiate(new(settings.Name, root => placed = Assemble(root, settings, weaponHolder, aiManager)), position, rotation);
         return placed!;
     }
 
@@ -37,6 +37,8 @@ public static class SuspectPrefab
     {
         World world = root.World;
         SuspectBody body = SuspectBody.Build(root, world.Random);
+        // The body stands still until told otherwise; a suspect walks its rounds from the start.
+        body.agent.IsStopped = false;
         EnemyAI enemy = root.AddComponent<EnemyAI>();
         Configure(enemy, body, settings, weaponHolder);
         enemy.aITargetingSystem = Eyes(body, enemy, aiManager);
