@@ -8,6 +8,7 @@ using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Scenes;
+using Stackline.Game.Tests.Levels;
 
 namespace Stackline.Game.Tests.Scenario;
 
@@ -35,14 +36,16 @@ public sealed class HouseWalkTests
             """{"t": 5.7, "key": "R"}""",
         ]);
 
-        RoomDefinition kitchen = LevelCatalog.Locate().Load("house").Rooms.Single(r => r.Id == "kitchen");
+        LevelDefinition house = LevelCatalog.Locate().Load("house");
+        RoomDefinition kitchen = house.Rooms.Single(r => r.Id == "kitchen");
         Player body = world.FindObjectOfType<Player>()!;
         Assert.True(body.bleeding);
         Assert.InRange(body.health, 60f, 70f);
         Vector3 at = body.Transform.Position;
         Assert.InRange(at.X, kitchen.Min.X + 0.3f, kitchen.Max.X);
         Assert.InRange(at.Z, kitchen.Min.Y, kitchen.Max.Y);
-        Assert.Equal(5, GameManager.Instance(world)!.noOfAgents);
+        // Shots into an empty kitchen count for nothing.
+        Assert.Equal(house.NoOfAgents, GameManager.Instance(world)!.noOfAgents);
 
         using var folder = new TempFolder();
         string report = folder.File("report.json");
@@ -110,6 +113,9 @@ public sealed class HouseWalkTests
         GameScenes.Steer(world, script);
         world.InputSource = script;
         world.Scenes.Load(levels.BuildIndexOf("house"));
+        host.Step();
+        // The wounds are the script's own: no suspect fires on the walk.
+        HouseMission.ClearSuspects(world);
         Assert.True(host.RunUntil(() => script.Done, 15));
         host.Step(30);
     }
