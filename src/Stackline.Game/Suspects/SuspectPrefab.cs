@@ -77,6 +77,8 @@ public static class SuspectPrefab
         enemy.shootableMask = ShootableMask;
         enemy.suspectLayer = GameLayers.Mask(GameLayers.Suspects);
         enemy.hideLayer = GameLayers.Mask(GameLayers.Walls);
+        // Cover close at hand, in its own room: from further off it would cross the shooter's line to get there.
+        enemy.coverCheckRadius = 6f;
         enemy.obstacleHeight = 1.2f;
 
         enemy.bones = [.. body.bones];
