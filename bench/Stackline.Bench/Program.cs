@@ -11,7 +11,13 @@ internal static class Program
         ["house"] = HouseViewBench.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["navigation"] = _ => NavigationBench.Run(),
-        ["perception"] = _ => PerceptionBench.Run(),
+        // The sensing of a full house, then what its dead cost while they fall and once they rest.
+        ["perception"] = _ =>
+        {
+            PerceptionBench.Run();
+            RagdollBench.Run();
+        },
+        ["ragdoll"] = _ => RagdollBench.Run(),
         // Also starts itself with options of its own, to time a load in a fresh process.
         ["load"] = LoadBench.Run,
         ["voices"] = VoiceBench.Run,

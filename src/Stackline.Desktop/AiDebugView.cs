@@ -15,8 +15,10 @@ namespace Stackline.Desktop;
 /// </summary>
 internal sealed class AiDebugView
 {
-    // The wedge shows a third as strongly as the sensor's colour says.
-    private const float WedgeOpacity = 0.3f;
+    // Faint glass, so a view from inside a wedge (as often as not the player's) stays readable;
+    // its edges drawn stronger give the shape.
+    private const float WedgeOpacity = 0.1f;
+    private const float EdgeOpacity = 0.7f;
 
     private static readonly Color InSight = new(255, 226, 60, 255);
     private static readonly Color Remembered = new(255, 226, 60, 90);
@@ -56,15 +58,17 @@ internal sealed class AiDebugView
         EngineMesh mesh = sensor.DisplayWedge();
         EngineTransform at = sensor.Transform;
         Color fill = Mirror.Colour(sensor.meshColor with { A = sensor.meshColor.A * WedgeOpacity });
+        Color edge = Mirror.Colour(sensor.meshColor with { A = sensor.meshColor.A * EdgeOpacity });
         Vector3[] vertices = mesh.Vertices;
         int[] triangles = mesh.Triangles;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
-            Raylib.DrawTriangle3D(
-                Mirror.Point(at.TransformPoint(vertices[triangles[i]])),
-                Mirror.Point(at.TransformPoint(vertices[triangles[i + 1]])),
-                Mirror.Point(at.TransformPoint(vertices[triangles[i + 2]])),
-                fill);
+            Vector3 a = Mirror.Point(at.TransformPoint(vertices[triangles[i]]));
+            Vector3 b = Mirror.Point(at.TransformPoint(vertices[triangles[i + 1]]));
+            Vector3 c = Mirror.Point(at.TransformPoint(vertices[triangles[i + 2]]));
+            Raylib.DrawTriangle3D(a, b, c, fill);
+            Raylib.DrawLine3D(a, b, edge);
+            Raylib.DrawLine3D(b, c, edge);
         }
     }
 

@@ -12,7 +12,8 @@ namespace Stackline.Engine.Physics;
 /// </summary>
 internal sealed class BodyStepper
 {
-    private const float MaxStep = 1f / 120f;
+    /// <summary>The longest step a body or a ragdoll is moved in one go; a frame takes as many as it needs.</summary>
+    internal const float MaxStep = 1f / 120f;
     private const int MaxMovesPerStep = 32;
     private const int SolverPasses = 4;
 
@@ -43,8 +44,6 @@ internal sealed class BodyStepper
 
     public void Step(float dt)
     {
-        WakeNearChanges();
-        _physics.Broad.ClearChanged();
         if (!(dt > 0f)) return;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -55,7 +54,7 @@ internal sealed class BodyStepper
     }
 
     /// <summary>Something moved, appeared or vanished near a sleeping body: it may no longer rest where it is.</summary>
-    private void WakeNearChanges()
+    public void WakeNearChanges()
     {
         IReadOnlyList<ChangedRegion> changed = _physics.Broad.Changed;
         bool everything = _physics.Broad.ChangedOverflow;
@@ -240,7 +239,7 @@ internal sealed class BodyStepper
     }
 
     /// <summary>Turns a rotation by a world-axis spin (radians per second) over <paramref name="h"/> seconds.</summary>
-    private static Quaternion Turn(Quaternion rotation, Vector3 spin, float h)
+    internal static Quaternion Turn(Quaternion rotation, Vector3 spin, float h)
     {
         Quaternion rate = new Quaternion(spin.X, spin.Y, spin.Z, 0f) * rotation;
         float k = 0.5f * h;

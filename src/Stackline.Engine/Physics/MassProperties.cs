@@ -11,28 +11,28 @@ internal static class MassProperties
     public static WorldShape Bare(Vector3 center) => WorldShape.Sphere(center, BareRadius);
 
     /// <summary>The inverse inertia of a body of that shape and mass applied to <paramref name="v"/> (world axes).</summary>
-    public static Vector3 InverseInertia(in WorldShape shape, float mass, Vector3 v)
+    public static Vector3 InverseInertia(in WorldShape shape, float mass, Vector3 v) => InverseInertiaOf(shape, mass).Times(v);
+
+    /// <summary>The inverse inertia of a body of that shape and mass, in world axes as the shape is turned.</summary>
+    public static InverseInertia InverseInertiaOf(in WorldShape shape, float mass)
     {
         if (shape.Kind == ShapeKind.Box)
         {
             Vector3 e = shape.HalfExtents * shape.HalfExtents;
-            Vector3 local = shape.DirectionToLocal(v);
             Vector3 inertia = new Vector3(e.Y + e.Z, e.X + e.Z, e.X + e.Y) * (mass / 3f);
-            return shape.DirectionToWorld(local / Vector3.Max(inertia, new Vector3(1e-9f)));
+            return Physics.InverseInertia.OnAxes(shape.AxisX, shape.AxisY, shape.AxisZ, Vector3.One / Vector3.Max(inertia, new Vector3(1e-9f)));
         }
 
         float r2 = shape.Radius * shape.Radius;
         Vector3 axis = shape.B - shape.A;
         float length = axis.Length();
-        if (length < 1e-6f) return v / MathF.Max(0.4f * mass * r2, 1e-9f);
+        if (length < 1e-6f) return Physics.InverseInertia.Round(1f / MathF.Max(0.4f * mass * r2, 1e-9f));
 
         // A capsule turns about like a solid cylinder of its full length.
-        axis /= length;
         float full = length + (2f * shape.Radius);
         float aboutAxis = MathF.Max(0.5f * mass * r2, 1e-9f);
         float across = MathF.Max(mass * ((3f * r2) + (full * full)) / 12f, 1e-9f);
-        Vector3 along = axis * Vector3.Dot(axis, v);
-        return (along / aboutAxis) + ((v - along) / across);
+        return Physics.InverseInertia.AboutAxis(axis / length, 1f / across, 1f / aboutAxis);
     }
 
     /// <summary>How far the shape reaches from its centre.</summary>

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> _found = [];
     private readonly TriggerContacts _triggers;
     private readonly BodyStepper _bodies;
+    private readonly RagdollStepper _ragdolls;
 
     internal PhysicsWorld(World world)
     {
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld : IFrameSystem
         Broad = new BroadPhase(world);
         _triggers = new TriggerContacts(Broad);
         _bodies = new BodyStepper(this);
+        _ragdolls = new RagdollStepper(this);
     }
 
     public World World { get; }
@@ -46,6 +48,8 @@ public sealed class PhysicsWorld : IFrameSystem
     internal BroadPhase Broad { get; }
 
     internal BodyStepper Bodies => _bodies;
+
+    internal RagdollStepper Ragdolls => _ragdolls;
 
     /// <summary>Takes up every transform's current pose now, for queries later in the same frame.</summary>
     public void SyncTransforms() => Broad.SyncAll();
@@ -98,11 +102,19 @@ public sealed class PhysicsWorld : IFrameSystem
         return results;
     }
 
-    /// <summary>The frame's physics: take up the transforms, move the bodies, then report new trigger contacts.</summary>
+    /// <summary>
+    /// The frame's physics: take up the transforms, wake what sleeps where something changed, move
+    /// the bodies and the ragdolls, then report new trigger contacts.
+    /// </summary>
     public void Step()
     {
         Broad.SyncAll();
-        _bodies.Step(World.Clock.DeltaTime);
+        _bodies.WakeNearChanges();
+        _ragdolls.WakeNearChanges();
+        Broad.ClearChanged();
+        float dt = World.Clock.DeltaTime;
+        _bodies.Step(dt);
+        _ragdolls.Step(dt);
         _triggers.Step();
     }
 
@@ -145,5 +157,5 @@ public sealed class PhysicsWorld : IFrameSystem
         return kept > 0;
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

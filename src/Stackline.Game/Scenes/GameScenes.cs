@@ -102,18 +102,6 @@ public static class GameScenes
             ReportField.Change<Player>("shells", static p => p.currentGun is { weaponType: WeaponType.gun, realisticReload: false } gun ? gun.shotGunTotalAmmo : null),
             ReportField.Change<Player>("nightVision", static p => p.isNvActive));
 
-        var suspects = new List<EnemyAI>();
-        recorder.WatchEach("suspects", () =>
-            {
-                suspects.Clear();
-                world.FindObjectsOfType(suspects);
-                return suspects;
-            }, static s => s.GameObject.Name,
-            ReportField.Change<EnemyAI>("state", static s => s.StateReport),
-            ReportField.Change<EnemyAI>("health", static s => MathF.Truncate(s.health)),
-            ReportField.Change<EnemyAI>("dead", static s => s.isDead),
-            ReportField.Final<EnemyAI>("position", static s => s.Transform.Position));
-
         // What is left to do besides the suspects: reports to make, weapons to secure, the laptop,
         // the bomb, the wires. A used-up one leaves the report with its last change logged.
         var objectives = new List<Interactable>();
@@ -136,6 +124,20 @@ public static class GameScenes
             }, static d => d.GameObject.Name,
             ReportField.Change<DoorMain>("state", static d => d.opened ? "open" : d.halfOpened ? "half open" : "closed"),
             ReportField.Change<DoorMain>("locked", static d => d.isLocked));
+
+        var suspects = new List<EnemyAI>();
+        recorder.WatchEach("suspects", () =>
+            {
+                suspects.Clear();
+                world.FindObjectsOfType(suspects);
+                return suspects;
+            }, static e => e.GameObject.Name,
+            ReportField.Change<EnemyAI>("state", static e => e.StateReport),
+            ReportField.Change<EnemyAI>("health", static e => MathF.Truncate(e.health)),
+            // The frame it dies, before it goes: the log keeps the death.
+            ReportField.Change<EnemyAI>("dead", static e => e.isDead),
+            ReportField.Final<EnemyAI>("morale", static e => MathF.Round(e.morale, 3)),
+            ReportField.Final<EnemyAI>("position", static e => e.Transform.Position));
     }
 
     private static string ObjectiveState(Interactable objective) => objective switch

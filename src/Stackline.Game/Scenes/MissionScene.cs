@@ -50,6 +50,7 @@ public static class MissionScene
             EnemyPlacement placed = level.Suspects[i];
             var settings = new SuspectSettings
             {
+                Name = placed.Id ?? $"suspect {i + 1}",
                 EnemyType = placed.EnemyType == LevelEnemyType.Agressive ? EnemyType.agressive : EnemyType.normal,
                 Health = placed.Health,
                 IsWander = placed.IsWander,
@@ -61,13 +62,7 @@ public static class MissionScene
                 MaxCoverCooldown = placed.MaxCoverCooldown,
                 Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : [.. doors.Values],
             };
-            EnemyAI suspect = SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped);
-            // Named as the level names them, and what they leave behind after them, so a report tells them apart.
-            string name = placed.Id ?? $"suspect {i + 1}";
-            suspect.GameObject.Name = name;
-            if (suspect.aliveReport is { } arrest) arrest.GameObject.Name = $"{name} arrest report";
-            if (suspect.deadReport is { } death) death.GameObject.Name = $"{name} death report";
-            if (suspect.weapon is { } weapon) weapon.GameObject.Name = $"{name} weapon";
+            SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped);
         }
     }
 
@@ -93,8 +88,6 @@ public static class MissionScene
 
         GameManager tally = GameManagerPrefab.Build(world, level, body, loadout, exitScene);
         PlaceObjectives(world, level, tally);
-        // The spawn groups are the squad commander's to fill; until it does, their suspects are no objectives here.
-        tally.noOfAgents -= level.SpawnGroups.Sum(static g => Math.Max(g.NoOfEnemies, 0));
         if (body is not null) InteractionPrefab.Attach(body);
     }
 

@@ -4,6 +4,8 @@ using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
+using Stackline.Engine.UI;
+using Stackline.Game.Characters;
 using Stackline.Game.Common;
 using Stackline.Game.Interaction;
 using Stackline.Game.Players;
@@ -100,6 +102,31 @@ public static class TestRangeScene
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
         PlayerFallGuard.Attach(player, lowestFloor: 0f);
         if (player.GetComponent<Player>() is { } body) InteractionPrefab.Attach(body);
+        Yard(world);
+    }
+
+    // Left of the lane, before the partition: an officer, a suspect and a civilian side by side,
+    // turned toward the door end, each going through every pose it has. They have no behaviour:
+    // shots at them land in their body zones and do nothing more.
+    private static void Yard(World world)
+    {
+        Quaternion facing = Angles.FromEuler(0, 150, 0);
+        OfficerBody officer = OfficerBody.Build(world, null, new Vector3(-4.4f, 0, 0.5f), facing, world.Random, squadIndex: 0);
+        SuspectBody suspect = SuspectBody.Build(world, null, new Vector3(-3.4f, 0, 0.5f), facing, world.Random);
+        HostageBody hostage = HostageBody.Build(world, null, new Vector3(-2.4f, 0, 0.5f), facing, world.Random, escort: false);
+
+        GameObject canvas = world.CreateObject("yard caption");
+        canvas.AddComponent<Canvas>();
+        GameObject line = world.CreateObject("caption", canvas.Transform);
+        line.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1600, 44));
+        Label label = line.AddComponent<Label>();
+        label.FontSize = 30;
+        label.Color = Color.FromBytes(240, 236, 220);
+        YardCaption caption = canvas.AddComponent<YardCaption>();
+        caption.cyclers = [YardPoses.Officer(officer), YardPoses.Suspect(suspect), YardPoses.Hostage(hostage)];
+        caption.names = ["officer", "suspect", "hostage"];
+        caption.label = label;
+        caption.yard = new Vector3(-3.4f, 1.2f, 0.5f);
     }
 
     // Through the doorway: a short locker corridor, lit, that ends at the exit door, shut. The

@@ -228,6 +228,8 @@ public sealed partial class EnemyAI
 
     private void DropWeapon()
     {
+        // A round's flash is put out by a timed call that dies with the suspect.
+        muzzleFlash?.SetActive(false);
         if (!weapon.IsAlive()) return;
         weapon.SetParent(weaponHolder);
         if (CarriedGun() is { } gun) gun.canInteract = true;

@@ -34,7 +34,7 @@ public static class SuspectPrefab
     public static EnemyAI Place(World world, Vector3 position, Quaternion rotation, SuspectSettings settings, Transform weaponHolder, ISquadOperation? aiManager = null)
     {
         EnemyAI? placed = null;
-        world.Instantiate(new("suspect", root => placed = Assemble(root, settings, weaponHolder, aiManager)), position, rotation);
+        world.Instantiate(new(settings.Name, root => placed = Assemble(root, settings, weaponHolder, aiManager)), position, rotation);
         return placed!;
     }
 
@@ -42,15 +42,20 @@ public static class SuspectPrefab
     {
         World world = root.World;
         SuspectBody body = SuspectBody.Build(root, world.Random);
+        // The body stands still until told otherwise; a suspect walks its rounds from the start.
+        body.agent.IsStopped = false;
         EnemyAI enemy = root.AddComponent<EnemyAI>();
         Configure(enemy, body, settings, weaponHolder);
         enemy.aITargetingSystem = Eyes(body, enemy, aiManager);
         enemy.hostileInteraction = root.AddComponent<HostileInteraction>();
         enemy.hostileInteraction.hostile = enemy;
         // The arrest report covers the kneeling body; it can be aimed at once the arrest enables it.
-        enemy.aliveReport = Report(world, root.Transform, alive: true, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 1.4f, 0.8f));
+        enemy.aliveReport = Report(world, root.Transform, $"{settings.Name} arrest report", alive: true, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 1.4f, 0.8f));
         // The death report rides on the ragdoll's hips, wherever the body comes to lie; it shows only with the ragdoll.
-        enemy.deadReport = Report(world, body.ragdollBones.ragdollBones[(int)Bone.Hips].Transform, alive: false, Vector3.Zero, new Vector3(0.9f, 0.6f, 0.9f));
+        enemy.deadReport = Report(world, body.ragdollBones.ragdollBones[(int)Bone.Hips].Transform, $"{settings.Name} death report", alive: false,
+            Vector3.Zero, new Vector3(0.9f, 0.6f, 0.9f));
+        // What it leaves behind is named after it, so the mission report tells them apart.
+        body.weapon.GameObject.Name = $"{settings.Name} weapon";
         PickUpGun gun = body.weapon.GameObject.AddComponent<PickUpGun>();
         gun.canInteract = false;
         gun.interactionMessage = SecureMessage;
@@ -85,6 +90,8 @@ public static class SuspectPrefab
         enemy.shootableMask = ShootableMask;
         enemy.suspectLayer = GameLayers.Mask(GameLayers.Suspects);
         enemy.hideLayer = GameLayers.Mask(GameLayers.Walls);
+        // Cover close at hand, in its own room: from further off it would cross the shooter's line to get there.
+        enemy.coverCheckRadius = 6f;
         enemy.obstacleHeight = 1.2f;
 
         enemy.bones = [.. body.bones];
@@ -127,9 +134,9 @@ public static class SuspectPrefab
         return targeting;
     }
 
-    private static Report Report(World world, Transform parent, bool alive, Vector3 centre, Vector3 size)
+    private static Report Report(World world, Transform parent, string name, bool alive, Vector3 centre, Vector3 size)
     {
-        GameObject holder = world.CreateObject(alive ? "arrest report" : "death report", parent);
+        GameObject holder = world.CreateObject(name, parent);
         holder.Layer = GameLayers.Interactable;
         BoxCollider box = holder.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -5,6 +5,9 @@ namespace Stackline.Game.Suspects;
 /// <summary>What a level or a spawn group says of one suspect; the rest is the same for all of them.</summary>
 public sealed record SuspectSettings
 {
+    /// <summary>The suspect's name in the scene and in the mission report.</summary>
+    public string Name { get; init; } = "suspect";
+
     public EnemyType EnemyType { get; init; } = EnemyType.normal;
 
     public float Health { get; init; } = 100f;

@@ -1,6 +1,8 @@
 using Stackline.Engine.Hosting;
 using Stackline.Game.Players;
+using Stackline.Engine.Scene;
 using Stackline.Game.Scenes;
+using Stackline.Game.Suspects;
 
 namespace Stackline.Game.Tests.Levels;
 
@@ -14,5 +16,13 @@ internal static class HouseMission
         host.Step();
         Player player = host.World.FindObjectOfType<Player>()!;
         Assert.True(host.RunUntil(() => player.HasControls, 3f));
+    }
+
+    /// <summary>Takes the suspects out, for tests of the player and the building alone.</summary>
+    public static void ClearSuspects(World world)
+    {
+        var suspects = new List<EnemyAI>();
+        world.FindObjectsOfType(suspects);
+        foreach (EnemyAI suspect in suspects) suspect.GameObject.Destroy();
     }
 }

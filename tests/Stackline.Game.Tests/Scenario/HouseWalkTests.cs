@@ -8,6 +8,7 @@ using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Scenes;
+using Stackline.Game.Tests.Levels;
 
 namespace Stackline.Game.Tests.Scenario;
 
@@ -22,27 +23,31 @@ public sealed class HouseWalkTests
         keeper.MarkPersistent();
         MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
         GameScenes.WatchMission(world, recorder);
-        // Once the fade-in gives the controls: down the hallway, a quarter turn right, open the
-        // kitchen door, a burst through it, and on into the kitchen reloading.
+        // Once the fade-in gives the controls: down the hallway, a turn right and down to the
+        // kitchen door's handle, open it, level up facing the door, a burst through it, and on
+        // into the kitchen reloading.
         PlayInTheHouse(host,
         [
             """{"t": 1.0, "stick": [0, 1], "for": 2.6}""",
             """{"t": 1.5, "hit": 30}""",
-            """{"t": 3.8, "turn": [90, 0], "for": 0.4}""",
-            """{"t": 4.4, "key": "O"}""",
+            """{"t": 3.8, "turn": [74, 25], "for": 0.4}""",
+            """{"t": 4.4, "key": "E"}""",
+            """{"t": 4.6, "turn": [16, -25], "for": 0.2}""",
             """{"t": 5.0, "press": "shoot", "for": 0.5}""",
             """{"t": 5.5, "stick": [0, 1], "for": 3}""",
             """{"t": 5.7, "key": "R"}""",
         ]);
 
-        RoomDefinition kitchen = LevelCatalog.Locate().Load("house").Rooms.Single(r => r.Id == "kitchen");
+        LevelDefinition house = LevelCatalog.Locate().Load("house");
+        RoomDefinition kitchen = house.Rooms.Single(r => r.Id == "kitchen");
         Player body = world.FindObjectOfType<Player>()!;
         Assert.True(body.bleeding);
         Assert.InRange(body.health, 60f, 70f);
         Vector3 at = body.Transform.Position;
         Assert.InRange(at.X, kitchen.Min.X + 0.3f, kitchen.Max.X);
         Assert.InRange(at.Z, kitchen.Min.Y, kitchen.Max.Y);
-        Assert.Equal(5, GameManager.Instance(world)!.noOfAgents);
+        // Shots into an empty kitchen count for nothing.
+        Assert.Equal(house.NoOfAgents, GameManager.Instance(world)!.noOfAgents);
 
         using var folder = new TempFolder();
         string report = folder.File("report.json");
@@ -110,6 +115,9 @@ public sealed class HouseWalkTests
         GameScenes.Steer(world, script);
         world.InputSource = script;
         world.Scenes.Load(levels.BuildIndexOf("house"));
+        host.Step();
+        // The wounds are the script's own: no suspect fires on the walk.
+        HouseMission.ClearSuspects(world);
         Assert.True(host.RunUntil(() => script.Done, 15));
         host.Step(30);
     }

@@ -7,6 +7,8 @@ using Stackline.Game.Doors;
 using Stackline.Game.Players;
 using Stackline.Game.Scenes;
 
+using Stackline.Game.Tests.Levels;
+
 namespace Stackline.Game.Tests.Scenario;
 
 public sealed class OpeningWalkTests
@@ -98,6 +100,8 @@ public sealed class OpeningWalkTests
         Assert.Empty(levels.Refused);
         game.World.Scenes.Load(scene == Range ? GameScenes.First : levels.BuildIndexOf(scene));
         game.Step();
+        // The walk is the player's and the building's alone: nobody stands in a doorway or shoots.
+        HouseMission.ClearSuspects(game.World);
         Player player = game.World.FindObjectOfType<Player>()!;
         Assert.True(game.RunUntil(() => player.HasControls, 3f));
         return player;

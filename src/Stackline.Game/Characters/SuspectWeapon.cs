@@ -1,0 +1,8 @@
+namespace Stackline.Game.Characters;
+
+/// <summary>What a suspect carries.</summary>
+public enum SuspectWeapon
+{
+    Rifle,
+    Pistol,
+}
