@@ -77,19 +77,7 @@ internal sealed class InteractionGround : IDisposable
     }
 
     /// <summary>Turns the body and tilts the view so the middle of the screen rests on the point.</summary>
-    public void LookAt(Vector3 point)
-    {
-        for (int pass = 0; pass < 2; pass++)
-        {
-            Vector3 to = point - Ground.Eye;
-            float yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
-            float pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * (180f / MathF.PI);
-            Player.Transform.Rotation = Angles.FromEuler(0f, yaw, 0f);
-            Player.xRotation = pitch;
-            Player.viewRoot!.LocalRotation = Angles.FromEuler(pitch, 0f, 0f);
-            Ground.Step();
-        }
-    }
+    public void LookAt(Vector3 point) => Aim.LookAt(Ground, Player, point);
 
     public void Dispose() => Ground.Dispose();
 }
