@@ -27,7 +27,7 @@ public static class InteractionPrefab
     // Where the prompt sits below the middle of the screen, clear of the crosshair's arms.
     private const float PromptDrop = 120f;
 
-    private static readonly Color Backing = new(0.02f, 0.03f, 0.04f, 0.6f);
+    private static readonly Color Backing = new(0.02f, 0.03f, 0.04f, 0.72f);
     private static readonly Color Words = new(1f, 1f, 1f, 0.95f);
     private static readonly Color Ring = new(1f, 0.78f, 0.3f, 0.95f);
 

@@ -113,7 +113,8 @@ public static class GameScenes
                 return objectives;
             }, static o => o.GameObject.Name,
             ReportField.Final<Interactable>("kind", static o => o.GetType().Name),
-            ReportField.Change<Interactable>("state", ObjectiveState));
+            ReportField.Change<Interactable>("state", ObjectiveState),
+            ReportField.Final<Interactable>("position", static o => o.Transform.Position));
 
         var doors = new List<DoorMain>();
         recorder.WatchEach("doors", () =>

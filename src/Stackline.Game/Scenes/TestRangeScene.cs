@@ -18,7 +18,7 @@ namespace Stackline.Game.Scenes;
 /// doorway into a locker vestibule that ends at a shut exit door, crates, a pillar, ceiling lamps,
 /// a work lamp and a patrol car's blue light through the exit door's pane, a walkable area baked
 /// from its colliders, and a row of practice targets before a plywood backstop, with the player at
-/// the door end carrying the game's loadout.
+/// the door end carrying the game's loadout beside a crate of magazines to restock from.
 /// </summary>
 public static class TestRangeScene
 {
@@ -102,7 +102,21 @@ public static class TestRangeScene
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
         PlayerFallGuard.Attach(player, lowestFloor: 0f);
         if (player.GetComponent<Player>() is { } body) InteractionPrefab.Attach(body);
+        Restock(world);
         Yard(world);
+    }
+
+    // Beside the player's start, a crate of magazines to hold the use key on and shoot on.
+    private static void Restock(World world)
+    {
+        GameObject crate = Box(world, "ammo crate", new Vector3(2.2f, 0.25f, -4f), new Vector3(0.7f, 0.5f, 0.45f), Color.FromBytes(74, 84, 52), yaw: -10);
+        crate.Layer = GameLayers.Interactable;
+        Shape(world, "ammo crate lid", PrimitiveShape.Cube, new Vector3(2.2f, 0.51f, -4f), new Vector3(0.72f, 0.03f, 0.47f), Color.FromBytes(60, 68, 42))
+            .Transform.LocalRotation = Angles.FromEuler(0, -10, 0);
+        AmmoCrate restock = crate.AddComponent<AmmoCrate>();
+        restock.interactionType = InteractionType.Hold;
+        restock.interactionTime = 1.5f;
+        restock.interactionMessage = "Restock (hold)";
     }
 
     // Left of the lane, before the partition: an officer, a suspect and a civilian side by side,

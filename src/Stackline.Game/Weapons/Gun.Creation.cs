@@ -17,13 +17,19 @@ public sealed partial class Gun
         if (_created) return;
         _created = true;
 
+        FillAmmunition();
+
+        if (!nothing && startUpInventory is { } loadout) MountAttachments(loadout);
+        if (aimIndex == fovIndex) changeFov = true;
+    }
+
+    /// <summary>As many full magazines as the weapon came with, or a full tube and its full reserve.</summary>
+    public void FillAmmunition()
+    {
         shotGunTotalAmmo = noOfmags * magazineSize;
         shotGunHoldAmmo = magazineSize;
         mags.Clear();
         for (int i = 0; i < noOfmags; i++) mags.Add(magazineSize);
-
-        if (!nothing && startUpInventory is { } loadout) MountAttachments(loadout);
-        if (aimIndex == fovIndex) changeFov = true;
     }
 
     /// <summary>Sets a parameter on the arms and the weapon model alike, as every weapon clip plays on both.</summary>

@@ -5,6 +5,7 @@ using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Interaction;
 using Stackline.Game.Mission;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Interaction;
 
@@ -105,6 +106,28 @@ public sealed class ObjectiveTests
         Assert.False(used.IsAlive());
         Assert.Equal(thing == "laptop" ? (1, 0) : (2, 1), (tally.noOfAgents, tally.weaponsSecured));
         Assert.Equal(1, ground.Ground.Played(thing == "laptop" ? ObjectiveSounds.LaptopTaken : ObjectiveSounds.WeaponSecured));
+    }
+
+    [Fact]
+    public void The_ranges_ammunition_crate_held_for_its_time_refills_every_magazine_carried()
+    {
+        using var ground = new InteractionGround();
+        AmmoCrate crate = ground.Ahead<AmmoCrate>(1.5f, "ammo crate");
+        crate.interactionType = InteractionType.Hold;
+        crate.interactionTime = 1.5f;
+        crate.interactionMessage = "Restock (hold)";
+        Gun rifle = ground.Player.currentGun!;
+        int full = rifle.mags.Count;
+        rifle.mags[0] = 3;
+        rifle.mags.RemoveAt(rifle.mags.Count - 1);
+        ground.Ground.Step();
+
+        ground.Ground.Hold(Key.E);
+        ground.Ground.RunFor(1f);
+        Assert.Equal(3, rifle.mags[0]);
+        ground.Ground.RunFor(0.6f);
+
+        Assert.Equal(Enumerable.Repeat(rifle.magazineSize, full), rifle.mags);
     }
 
     private static Wire Tripwire(InteractionGround ground, float ahead)
