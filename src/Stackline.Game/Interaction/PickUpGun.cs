@@ -8,9 +8,13 @@ namespace Stackline.Game.Interaction;
 /// </summary>
 public sealed class PickUpGun : Interactable
 {
+    /// <summary>Taken away; it is gone at the end of the frame and must not count twice before.</summary>
+    public bool Secured { get; private set; }
+
     protected override void Interact()
     {
-        // Gone at the end of the frame; until then it must not count twice.
+        if (Secured) return;
+        Secured = true;
         canInteract = false;
         if (GameManager.Instance(World) is { } tally) tally.weaponsSecured++;
         player?.gunAudioSource?.PlayOneShot(ObjectiveSounds.WeaponSecured);

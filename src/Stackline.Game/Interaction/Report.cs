@@ -27,6 +27,9 @@ public sealed class Report : Interactable
 
     private BoxCollider? _box;
 
+    /// <summary>The call has been made; until then a report that cannot be made yet is waiting for its case.</summary>
+    public bool Made { get; private set; }
+
     protected override void Awake() => _box = GetComponent<BoxCollider>();
 
     /// <summary>
@@ -42,6 +45,7 @@ public sealed class Report : Interactable
     {
         if (!canInteract) return;
         canInteract = false;
+        Made = true;
         GameManager? tally = GameManager.Instance(World);
         if (tally is not null) tally.score += 20;
 

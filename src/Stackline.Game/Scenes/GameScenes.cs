@@ -1,5 +1,4 @@
 using Stackline.Engine.Scene;
-using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Doors;
@@ -143,9 +142,9 @@ public static class GameScenes
 
     private static string ObjectiveState(Interactable objective) => objective switch
     {
-        // An arrest report is waiting until its suspect is arrested; a death report shows only once it can be made.
-        Report report => report.canInteract ? "to report" : report.GetComponentInParent<EnemyAI>() is { enemyState: not EnenmyState.arrested } ? "waiting" : "reported",
-        PickUpGun gun => gun.canInteract ? "to secure" : gun.GetComponentInParent<EnemyAI>() is null ? "secured" : "carried",
+        // An arrest report waits for its arrest; a death report shows only once it can be made.
+        Report report => report.Made ? "reported" : report.canInteract ? "to report" : "waiting",
+        PickUpGun gun => gun.Secured ? "secured" : gun.canInteract ? "to secure" : "carried",
         Laptop laptop => laptop.canInteract ? "to take" : "taken",
         C4 bomb => !bomb.doOnce ? "exploded" : bomb.canInteract ? $"ticking, {bomb.SecondsLeft} s left" : "defused",
         Wire wire => wire.capsuleCollider is { Enabled: true } ? "armed" : "cut",

@@ -51,9 +51,9 @@ public static class SuspectPrefab
         enemy.hostileInteraction.hostile = enemy;
         // The arrest report covers the kneeling body; it can be aimed at once the arrest enables it.
         enemy.aliveReport = Report(world, root.Transform, $"{settings.Name} arrest report", alive: true, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 1.4f, 0.8f));
-        // The death report rides on the ragdoll's hips, wherever the body comes to lie; it shows only with the ragdoll.
-        enemy.deadReport = Report(world, body.ragdollBones.ragdollBones[(int)Bone.Hips].Transform, $"{settings.Name} death report", alive: false,
-            Vector3.Zero, new Vector3(0.9f, 0.6f, 0.9f));
+        // The death report covers the floor where the suspect fell, the body lying within it; it shows only with the ragdoll.
+        enemy.deadReport = Report(world, body.ragdoll.Transform, $"{settings.Name} death report", alive: false,
+            new Vector3(0f, 0.35f, 0f), new Vector3(1.6f, 0.7f, 1.6f));
         // What it leaves behind is named after it, so the mission report tells them apart.
         body.weapon.GameObject.Name = $"{settings.Name} weapon";
         PickUpGun gun = body.weapon.GameObject.AddComponent<PickUpGun>();

@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Scene;
+using Stackline.Game.Content.Scenario;
+using Stackline.Game.Mission;
+using Stackline.Game.Scenes;
+
+namespace Stackline.Game.Tests.Scenario;
+
+public sealed class HouseClearScriptTests
+{
+    [Fact]
+    public void The_house_clearing_script_warns_the_wanderer_into_an_arrest_shoots_the_rest_reports_every_one_and_ends_on_a_stored_a()
+    {
+        using var folder = new TempFolder();
+        string prefs = folder.File("prefs.json");
+        using var host = new HeadlessHost(seed: 1, prefsPath: prefs);
+        World world = host.World;
+        GameObject keeper = world.CreateObject("recorder");
+        keeper.MarkPersistent();
+        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
+        GameScenes.WatchMission(world, recorder);
+        GameLevels levels = GameScenes.RegisterAll(world);
+        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", "house-clear.jsonl")), inner: null);
+        GameScenes.Steer(world, script);
+        world.InputSource = script;
+        world.Scenes.Load(levels.BuildIndexOf("house"));
+
+        Assert.True(host.RunUntil(() => script.Done, 150f));
+        host.Step(30);
+
+        GameManager tally = GameManager.Instance(world)!;
+        Assert.True(tally.gameOverPanel!.ActiveInHierarchy);
+        Assert.Equal((1, 4, 5, 0), (tally.hostilesArrested, tally.hostilesKilled, tally.weaponsSecured, tally.unAuthorizedForce));
+        // Five reports, then the debrief's sum.
+        Assert.Equal((5 * 20) + 50 + (4 * 15) + (5 * 10), tally.score);
+        Assert.Equal(("MISSION ACCOMPLISHED", "A"), (tally.missionText!.Text, tally.rating!.Text));
+        // Every write goes to the file at once.
+        Assert.Contains("\"A\"", File.ReadAllText(prefs));
+
+        string path = folder.File("report.json");
+        recorder.WriteReport(path);
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(path));
+        var events = report.RootElement.GetProperty("events").EnumerateArray()
+            .Select(e => (Subject: e.GetProperty("subject").GetString(), Field: e.GetProperty("field").GetString(), To: e.GetProperty("to").ToString()))
+            .ToList();
+        Assert.Contains(("suspects.suspect-bedroom2", "state", "surrender (warned)"), events);
+        Assert.Contains(("suspects.suspect-bedroom2", "state", "arrested"), events);
+        Assert.Equal(4, events.Count(e => e is { Field: "dead", To: "True" }));
+        Assert.Equal(5, events.Count(e => e is { Field: "state", To: "reported" }));
+        Assert.Contains(("objectives.laptop", "state", "taken"), events);
+        Assert.Equal("A", report.RootElement.GetProperty("tally").GetProperty("rating").GetString());
+    }
+}
