@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
+using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Timing;
+using Stackline.Game.Interaction;
 using Stackline.Game.Players;
 
 namespace Stackline.Bench;
@@ -11,7 +13,8 @@ namespace Stackline.Bench;
 /// <summary>
 /// The cost of the frame itself: a mission-sized crowd of behaviours stepping, re-arming timed
 /// calls and running sequences, with nothing else in the world; then the House as the game runs
-/// it, the player walking up and down the hallway with the automatic rifle's trigger held.
+/// it, the player walking up and down the hallway with the automatic rifle's trigger held, and
+/// the ray the interaction driver casts in it every frame.
 /// </summary>
 internal static class FrameLoopBench
 {
@@ -97,5 +100,14 @@ internal static class FrameLoopBench
         // Past the first magazine and its reload, so every path has run once before the count.
         walk.Step(400);
         Measure.Report("house, walking and firing", 60, walk.Step, unit: "/frame");
+
+        // The interaction driver's share of that frame: its ray from the middle of the view, the
+        // one query it makes every frame, down the hallway where the player stands.
+        HandleInteraction driver = house.World.FindObjectOfType<HandleInteraction>()!;
+        Ray view = driver.player!.cam!.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        Measure.Report("house, the interaction ray", 20_000, n =>
+        {
+            for (int i = 0; i < n; i++) house.World.Physics.Raycast(view, out _, driver.interactionDistance, driver.mask);
+        }, unit: "/ray");
     }
 }
