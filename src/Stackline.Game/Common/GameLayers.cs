@@ -28,6 +28,12 @@ public static class GameLayers
     /// </summary>
     public const int Suspects = 17;
 
+    /// <summary>
+    /// What suspects hide behind: a see-through volume over each piece of furniture, which no shot,
+    /// sight line or step meets (the furniture itself stays on <see cref="Walls"/>).
+    /// </summary>
+    public const int Cover = 18;
+
     /// <summary>Names the game's layers in a world (once per world; scenes share the names).</summary>
     public static void Define(World world)
     {
@@ -42,6 +48,7 @@ public static class GameLayers
         world.Layers.Define(Trigger, "Trigger");
         world.Layers.Define(Entrance, "Entrance");
         world.Layers.Define(Suspects, "Suspects");
+        world.Layers.Define(Cover, "Cover");
     }
 
     public static int Mask(params ReadOnlySpan<int> layers)

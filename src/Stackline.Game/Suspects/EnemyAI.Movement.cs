@@ -14,6 +14,7 @@ public sealed partial class EnemyAI
     private const float CoverReach = 2f;
 
     private ColliderArraySortComparer? _coverOrder;
+    private readonly NavPath _coverPath = new();
 
     /// <summary>Picks a hiding place away from <paramref name="target"/> behind the nearest tall cover and heads for it.</summary>
     public void Hide(Transform target)
@@ -46,7 +47,7 @@ public sealed partial class EnemyAI
                 edge = hit;
             }
             Vector3 away = Vector3.Normalize(target.Position - edge.Position);
-            if (Vector3.Dot(edge.Normal, away) < hideSensitivity)
+            if (Vector3.Dot(edge.Normal, away) < hideSensitivity && Reachable(surface, at, edge.Position))
             {
                 agent.SetDestination(edge.Position);
                 return;
@@ -57,13 +58,18 @@ public sealed partial class EnemyAI
                 World.Log.Error($"Unable to find edge close to {farSide.Position} (second attempt)");
                 farEdge = farSide;
             }
-            if (Vector3.Dot(farEdge.Normal, Vector3.Normalize(target.Position - farEdge.Position)) < hideSensitivity)
+            if (Vector3.Dot(farEdge.Normal, Vector3.Normalize(target.Position - farEdge.Position)) < hideSensitivity && Reachable(surface, at, farEdge.Position))
             {
                 agent.SetDestination(farEdge.Position);
                 return;
             }
         }
     }
+
+    // The walkable point nearest a piece of furniture by the wall can lie outside, beyond the wall:
+    // a hiding place is one the suspect walks to, not one it reaches round the house.
+    private bool Reachable(NavMesh surface, Vector3 from, Vector3 to) =>
+        surface.CalculatePath(from, to, agent!.AreaMask, _coverPath) && _coverPath.Length <= (2f * Vector3.Distance(from, to)) + 2f;
 
     public void HideFromPlayer()
     {
