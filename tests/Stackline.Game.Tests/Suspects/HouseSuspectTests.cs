@@ -22,6 +22,8 @@ public sealed class HouseSuspectTests
         Player player = world.FindObjectOfType<Player>()!;
         EnemyAI suspect = world.FindObjectOfType<EnemyAI>(e => e.GameObject.Name == "suspect-living")!;
         DoorMain door = world.FindObjectOfType<DoorMain>(d => d.GameObject.Name == "door-living")!;
+        // It stands its ground rather than ducking behind the sofa, so the burst finds it.
+        suspect.canTakeCover = false;
         door.OpenInteractDoor();
         game.RunUntil(() => door.opened, 3f);
 
