@@ -13,7 +13,8 @@ public sealed partial class EnemyAI
     private const float NearEnough = 2f;
     private const float CoverReach = 2f;
 
-    private ColliderArraySortComparer? _coverOrder;
+    // The comparer's method, taken once: sorting through the comparer itself makes a delegate of it every sort.
+    private Comparison<Collider?>? _coverOrder;
 
     /// <summary>Picks a hiding place away from <paramref name="target"/> behind the nearest tall cover and heads for it.</summary>
     public void Hide(Transform target)
@@ -30,7 +31,7 @@ public sealed partial class EnemyAI
             Colliders[i] = null;
             removed++;
         }
-        Array.Sort(Colliders, _coverOrder);
+        Array.Sort(Colliders, _coverOrder!);
         for (int i = 0; i < found - removed; i++)
         {
             Collider cover = Colliders[i]!;
