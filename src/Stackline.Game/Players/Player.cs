@@ -299,9 +299,6 @@ public sealed partial class Player : Behaviour, IArmsHolder
     // What the health read-out shows now, so it is rewritten only when the number changes.
     private int _shownHealth = int.MinValue;
 
-    // Every reading of a living player's health, made once: under fire it changes with every hit.
-    private static readonly string[] HealthReadings = [.. Enumerable.Range(0, 101).Select(n => n.ToString(CultureInfo.InvariantCulture))];
-
     /// <summary>The player has the controls: the mission's fade-in has mostly cleared.</summary>
     public bool HasControls { get; private set; }
 
@@ -478,7 +475,7 @@ public sealed partial class Player : Behaviour, IArmsHolder
         int shown = (int)health;
         if (healthText is null || shown == _shownHealth) return;
         _shownHealth = shown;
-        healthText.Text = shown is >= 0 and <= 100 ? HealthReadings[shown] : shown.ToString(CultureInfo.InvariantCulture);
+        healthText.Text = shown.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnTriggerEnter(Collider other)
