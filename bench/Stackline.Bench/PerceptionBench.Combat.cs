@@ -118,7 +118,7 @@ internal static partial class PerceptionBench
         // Every suspect has shot, reloaded and moved for cover, and every timed call has come due.
         Fight(host.FramesIn(WarmUpSeconds));
         log.Clear();
-        Rows("suspects' steps, 30 in combat", suspects, Fight);
+        Rows("suspects' steps and sensing, 30 in combat", suspects, Fight);
         Measure.Report("whole frame, 30 suspects in combat", FramesPerRound, Fight, unit: "/frame");
 
         double seconds = log.Frames * host.FrameTime;
