@@ -13,7 +13,8 @@ public sealed partial class EnemyAI
     private const float NearEnough = 2f;
     private const float CoverReach = 2f;
 
-    private ColliderArraySortComparer? _coverOrder;
+    // The comparer's method, taken once: sorting through the comparer itself makes a delegate of it every sort.
+    private Comparison<Collider?>? _coverOrder;
     private readonly NavPath _coverPath = new();
 
     /// <summary>Picks a hiding place away from <paramref name="target"/> behind the nearest tall cover and heads for it.</summary>
@@ -31,7 +32,7 @@ public sealed partial class EnemyAI
             Colliders[i] = null;
             removed++;
         }
-        Array.Sort(Colliders, _coverOrder);
+        Array.Sort(Colliders, _coverOrder!);
         for (int i = 0; i < found - removed; i++)
         {
             Collider cover = Colliders[i]!;
@@ -127,6 +128,11 @@ public sealed partial class EnemyAI
     public void DoorOpened()
     {
         if (agent is not null) agent.IsStopped = false;
+        // The crossing cleared the action flags; without its own back, a suspect in the middle of a
+        // reload could never finish it, and one in a fight would stand with its weapon down.
+        if (enemyState == EnenmyState.reloading) anim?.SetBool("reload", true);
+        else if (enemyState == EnenmyState.shoot) anim?.SetBool("shoot", true);
+        else if (enemyState == EnenmyState.aiming) anim?.SetBool("aiming", true);
         Invoke(nameof(DoOnce2True), 0.5f);
     }
 
