@@ -18,7 +18,7 @@ namespace Stackline.Bench;
 /// while the player walks up and down the hallway. Each row is one piece of a mission's
 /// characters, timed inside the frame it runs in.
 /// </summary>
-internal static class PerceptionBench
+internal static partial class PerceptionBench
 {
     private const int Suspects = 30;
     private const int Officers = 2;

@@ -11,10 +11,11 @@ internal static class Program
         ["house"] = HouseViewBench.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["navigation"] = _ => NavigationBench.Run(),
-        // The sensing of a full house, then what its dead cost while they fall and once they rest.
+        // The sensing of a full house, the same house fighting, then what its dead cost while they fall and once they rest.
         ["perception"] = _ =>
         {
             PerceptionBench.Run();
+            PerceptionBench.RunCombat();
             RagdollBench.Run();
         },
         ["ragdoll"] = _ => RagdollBench.Run(),

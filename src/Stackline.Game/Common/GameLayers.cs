@@ -29,10 +29,16 @@ public static class GameLayers
     public const int Suspects = 17;
 
     /// <summary>
+    /// What suspects hide behind: a see-through volume over each piece of furniture, which no shot,
+    /// sight line or step meets (the furniture itself stays on <see cref="Walls"/>).
+    /// </summary>
+    public const int Cover = 18;
+
+    /// <summary>
     /// A door's handle and kick areas: the player's interaction ray finds them, shots pass through,
     /// so the breaching shotgun still meets the peek area behind them.
     /// </summary>
-    public const int DoorControls = 18;
+    public const int DoorControls = 19;
 
     /// <summary>Names the game's layers in a world (once per world; scenes share the names).</summary>
     public static void Define(World world)
@@ -48,6 +54,7 @@ public static class GameLayers
         world.Layers.Define(Trigger, "Trigger");
         world.Layers.Define(Entrance, "Entrance");
         world.Layers.Define(Suspects, "Suspects");
+        world.Layers.Define(Cover, "Cover");
         world.Layers.Define(DoorControls, "DoorControls");
     }
 

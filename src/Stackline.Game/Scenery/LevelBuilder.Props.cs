@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
@@ -20,7 +21,28 @@ public sealed partial class LevelBuilder
             piece.Transform.LocalPosition = furniture.Position;
             piece.Transform.LocalRotation = Angles.FromEuler(0f, furniture.Yaw, 0f);
             foreach (FurniturePart part in furniture.Parts) Part(piece.Transform, part, part.Solid ? furniture.Surface : null);
+            Cover(piece.Transform, furniture.Parts);
         }
+    }
+
+    // The room a piece takes up, as one volume suspects can find when they look for cover.
+    private void Cover(Transform piece, IReadOnlyList<FurniturePart> parts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (FurniturePart part in parts)
+        {
+            if (!part.Solid) continue;
+            min = Vector3.Min(min, part.Center - (part.Size * 0.5f));
+            max = Vector3.Max(max, part.Center + (part.Size * 0.5f));
+        }
+        if (min.X > max.X) return;
+        GameObject cover = _world.CreateObject("cover", piece);
+        cover.Layer = GameLayers.Cover;
+        cover.Transform.LocalPosition = (min + max) * 0.5f;
+        BoxCollider box = cover.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = max - min;
     }
 
     private void Decor()

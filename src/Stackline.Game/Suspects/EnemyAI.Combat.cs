@@ -15,20 +15,9 @@ public sealed partial class EnemyAI
 {
     private const float ShotRange = 100f;
 
-    // A beat before the first round: longer in the dark.
-    private IEnumerator ShootSequence()
-    {
-        yield return new WaitSeconds(nightMode ? 1f : 0.15f);
-        if (!firstTime) Stop();
-        firstTime = false;
-        anim?.SetBool("shoot", true);
-        if (canTakeCover)
-        {
-            if (HasLiveTarget()) Invoke(nameof(HideFromPlayer), World.Random.Range(0.9f, 2.1f));
-            Invoke(nameof(GoToPlayer), World.Random.Range(minCoverCooldown, maxCoverCooldown));
-        }
-        HasFriend();
-    }
+    private readonly SequencePool<ShootSteps> _shootSteps = new();
+
+    private IEnumerator ShootSequence() => _shootSteps.Take().For(this);
 
     /// <summary>One round, raised by the shoot animation; always low by a little.</summary>
     public void Shoot()

@@ -13,7 +13,9 @@ public sealed partial class EnemyAI
     private const float NearEnough = 2f;
     private const float CoverReach = 2f;
 
-    private ColliderArraySortComparer? _coverOrder;
+    // The comparer's method, taken once: sorting through the comparer itself makes a delegate of it every sort.
+    private Comparison<Collider?>? _coverOrder;
+    private readonly NavPath _coverPath = new();
 
     /// <summary>Picks a hiding place away from <paramref name="target"/> behind the nearest tall cover and heads for it.</summary>
     public void Hide(Transform target)
@@ -30,7 +32,7 @@ public sealed partial class EnemyAI
             Colliders[i] = null;
             removed++;
         }
-        Array.Sort(Colliders, _coverOrder);
+        Array.Sort(Colliders, _coverOrder!);
         for (int i = 0; i < found - removed; i++)
         {
             Collider cover = Colliders[i]!;
@@ -46,7 +48,7 @@ public sealed partial class EnemyAI
                 edge = hit;
             }
             Vector3 away = Vector3.Normalize(target.Position - edge.Position);
-            if (Vector3.Dot(edge.Normal, away) < hideSensitivity)
+            if (Vector3.Dot(edge.Normal, away) < hideSensitivity && Reachable(surface, at, edge.Position))
             {
                 agent.SetDestination(edge.Position);
                 return;
@@ -57,13 +59,18 @@ public sealed partial class EnemyAI
                 World.Log.Error($"Unable to find edge close to {farSide.Position} (second attempt)");
                 farEdge = farSide;
             }
-            if (Vector3.Dot(farEdge.Normal, Vector3.Normalize(target.Position - farEdge.Position)) < hideSensitivity)
+            if (Vector3.Dot(farEdge.Normal, Vector3.Normalize(target.Position - farEdge.Position)) < hideSensitivity && Reachable(surface, at, farEdge.Position))
             {
                 agent.SetDestination(farEdge.Position);
                 return;
             }
         }
     }
+
+    // The walkable point nearest a piece of furniture by the wall can lie outside, beyond the wall:
+    // a hiding place is one the suspect walks to, not one it reaches round the house.
+    private bool Reachable(NavMesh surface, Vector3 from, Vector3 to) =>
+        surface.CalculatePath(from, to, agent!.AreaMask, _coverPath) && _coverPath.Length <= (2f * Vector3.Distance(from, to)) + 2f;
 
     public void HideFromPlayer()
     {
@@ -121,6 +128,11 @@ public sealed partial class EnemyAI
     public void DoorOpened()
     {
         if (agent is not null) agent.IsStopped = false;
+        // The crossing cleared the action flags; without its own back, a suspect in the middle of a
+        // reload could never finish it, and one in a fight would stand with its weapon down.
+        if (enemyState == EnenmyState.reloading) anim?.SetBool("reload", true);
+        else if (enemyState == EnenmyState.shoot) anim?.SetBool("shoot", true);
+        else if (enemyState == EnenmyState.aiming) anim?.SetBool("aiming", true);
         Invoke(nameof(DoOnce2True), 0.5f);
     }
 

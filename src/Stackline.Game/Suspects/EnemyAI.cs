@@ -123,7 +123,7 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget,
         morale = World.Random.Range(0.6f, 1f);
         ragdollBones = ragdoll.IsAlive() ? ragdoll.GetComponent<RagdollBones>() : null;
         anim?.SetFloat("patrol", patrolFloat);
-        _coverOrder = new ColliderArraySortComparer(Transform);
+        _coverOrder = new ColliderArraySortComparer(Transform).Compare;
     }
 
     protected override void Update()

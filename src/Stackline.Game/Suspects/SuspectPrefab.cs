@@ -89,10 +89,9 @@ public static class SuspectPrefab
         enemy.swatLayer = GameLayers.Mask(GameLayers.Player);
         enemy.shootableMask = ShootableMask;
         enemy.suspectLayer = GameLayers.Mask(GameLayers.Suspects);
-        enemy.hideLayer = GameLayers.Mask(GameLayers.Walls);
-        // Cover close at hand, in its own room: from further off it would cross the shooter's line to get there.
-        enemy.coverCheckRadius = 6f;
-        enemy.obstacleHeight = 1.2f;
+        enemy.hideLayer = GameLayers.Mask(GameLayers.Cover);
+        // Waist-high furniture counts: a sofa or a counter is what a room offers.
+        enemy.obstacleHeight = 0.8f;
 
         enemy.bones = [.. body.bones];
         enemy.ragdoll = body.ragdoll;

@@ -26,7 +26,13 @@ public sealed class ObjectPooling : Behaviour
     public Dictionary<string, Transform> parents = [];
     public Dictionary<string, Queue<GameObject>> poolDictionary = [];
     public Dictionary<string, List<GameObject>> activeObjects = [];
-    public Action? onResetPools;
+
+    /// <summary>
+    /// The copies handed out whose discard a reset of all pools calls, in the order they went out.
+    /// A list, not a multicast delegate: adding to a delegate and taking from it makes a new one
+    /// every time, and a fire fight hands out and takes back effects every frame.
+    /// </summary>
+    public readonly List<IPooledObject> onResetPools = [];
 
     /// <summary>
     /// The pool of this world: the last one made, else any left standing, else a fresh empty
@@ -116,7 +122,7 @@ public sealed class ObjectPooling : Behaviour
         if (pooled is not null)
         {
             pooled.OnRequestedFromPool();
-            onResetPools += pooled.DiscardToPool;
+            onResetPools.Add(pooled);
         }
 
         List<GameObject> active = activeObjects[tag];
@@ -138,7 +144,8 @@ public sealed class ObjectPooling : Behaviour
         obj.SetActive(false);
 
         IPooledObject? pooled = obj.GetComponent<IPooledObject>();
-        if (onResetPools is not null && pooled is not null) onResetPools -= pooled.DiscardToPool;
+        // The last one listed goes, as taking a callback from a delegate would take it.
+        if (pooled is not null && onResetPools.LastIndexOf(pooled) is var listed and >= 0) onResetPools.RemoveAt(listed);
     }
 
     public void ResetPool(string tag)
@@ -156,7 +163,9 @@ public sealed class ObjectPooling : Behaviour
 
     public void ResetAllPools()
     {
-        onResetPools?.Invoke();
+        // Each discard takes its copy off the list, so the calls go through a snapshot.
+        IPooledObject[] snapshot = [.. onResetPools];
+        foreach (IPooledObject pooled in snapshot) pooled.DiscardToPool();
     }
 
     private Pool? FindPool(string tag)

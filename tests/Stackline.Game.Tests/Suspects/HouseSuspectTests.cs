@@ -22,6 +22,8 @@ public sealed class HouseSuspectTests
         Player player = world.FindObjectOfType<Player>()!;
         EnemyAI suspect = world.FindObjectOfType<EnemyAI>(e => e.GameObject.Name == "suspect-living")!;
         DoorMain door = world.FindObjectOfType<DoorMain>(d => d.GameObject.Name == "door-living")!;
+        // It stands its ground rather than ducking behind the sofa, so the burst finds it.
+        suspect.canTakeCover = false;
         door.OpenInteractDoor();
         game.RunUntil(() => door.opened, 3f);
 
@@ -44,5 +46,24 @@ public sealed class HouseSuspectTests
         Vector3 weapon = suspect.weapon!.Position;
         Assert.InRange(weapon.Y, 0f, 0.3f);
         Assert.True(Vector3.Distance(weapon, parts[0].Position) < 2f, $"the weapon lies at {weapon}, the body at {parts[0].Position}");
+    }
+
+    [Fact]
+    public void A_suspect_hiding_from_the_living_room_door_stays_in_the_room_behind_its_furniture()
+    {
+        using var game = new SceneHarness();
+        HouseMission.Load(game.Host);
+        World world = game.World;
+        Player player = world.FindObjectOfType<Player>()!;
+        EnemyAI suspect = world.FindObjectOfType<EnemyAI>(e => e.GameObject.Name == "suspect-living")!;
+        player.Transform.SetPositionAndRotation(new Vector3(-1.3f, 0.12f, 3.5f), Angles.FromEuler(0f, 255f, 0f));
+        game.Step(2);
+
+        suspect.Hide(player.Transform);
+
+        // The walkable point nearest the TV stand lies outside, beyond the wall; the room's own is taken.
+        Vector3 hiding = suspect.agent!.Destination;
+        Assert.InRange(hiding.X, -9f, -1.5f);
+        Assert.InRange(hiding.Z, 0f, 6f);
     }
 }

@@ -159,4 +159,20 @@ public sealed class SuspectTests
 
         Assert.InRange(room.World.Clock.TimeAsDouble - start, earliest, latest);
     }
+
+    [Fact]
+    public void A_reload_broken_off_at_a_doorway_is_taken_up_again_on_the_far_side()
+    {
+        using var room = new SuspectRoom();
+        EnemyAI suspect = room.Suspect(Vector3.Zero);
+        suspect.enemyState = EnenmyState.reloading;
+        room.Step();
+
+        // What crossing a doorway does: the flags cleared, then the way on.
+        suspect.AnimSetFalse();
+        suspect.DoorOpened();
+
+        Assert.True(room.RunUntil(() => suspect.enemyState != EnenmyState.reloading, 5f));
+        Assert.Equal(suspect.currentBullets, suspect.noOfBullets);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class ObjectPoolingTests
         Assert.True(Quaternion.Dot(turn, copy.Transform.Rotation) > 0.9999f);
         Assert.Equal([copy], f.Pool.activeObjects["timed"]);
         Assert.True(copy.GetComponent<GenericObject>()!.isActive);
-        Assert.NotNull(f.Pool.onResetPools);
+        Assert.NotEmpty(f.Pool.onResetPools);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class ObjectPoolingTests
         Assert.True(f.World.Clock.Time >= 3f);
         Assert.Equal([copy], f.Pool.poolDictionary["timed"]);
         Assert.Empty(f.Pool.activeObjects["timed"]);
-        Assert.Null(f.Pool.onResetPools);
+        Assert.Empty(f.Pool.onResetPools);
         Assert.False(copy.GetComponent<GenericObject>()!.isActive);
 
         // Back in the queue it is handed out again, with a fresh lifetime.
@@ -152,7 +152,7 @@ public sealed class ObjectPoolingTests
         Assert.Equal(2, f.Pool.poolDictionary["b"].Count);
         Assert.Empty(f.Pool.activeObjects["a"]);
         Assert.Empty(f.Pool.activeObjects["b"]);
-        Assert.Null(f.Pool.onResetPools);
+        Assert.Empty(f.Pool.onResetPools);
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public sealed class ObjectPoolingTests
         Assert.False(a2.ActiveSelf);
         Assert.True(b.ActiveSelf);
         Assert.Equal([b], f.Pool.activeObjects["b"]);
-        Assert.NotNull(f.Pool.onResetPools);
+        Assert.NotEmpty(f.Pool.onResetPools);
     }
 
     [Theory]
