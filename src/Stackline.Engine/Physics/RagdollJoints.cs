@@ -81,7 +81,10 @@ internal static class RagdollJoints
     /// <summary>Takes back the child's turn <paramref name="turn"/> (radians about world axes) against its parent, shared by how readily each turns.</summary>
     private static void Unturn(ref RagdollBody parent, ref RagdollBody child, Vector3 turn)
     {
+        // A twist found past its limit by the tangent test can lie on it to the last bit by the
+        // angle: no turn, and no direction to divide by.
         float angle = turn.Length();
+        if (angle < 1e-7f) return;
         Vector3 n = turn / angle;
         Vector3 push = n * (angle / (parent.GiveAbout(n) + child.GiveAbout(n)));
         parent.Turn(push);

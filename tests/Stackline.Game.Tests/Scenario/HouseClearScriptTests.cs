@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Mission;
 using Stackline.Game.Scenes;
@@ -28,6 +29,11 @@ public sealed class HouseClearScriptTests
 
         Assert.True(host.RunUntil(() => script.Done, 150f));
         host.Step(30);
+
+        var fallen = new List<RagdollBones>();
+        world.FindObjectsOfType(fallen);
+        Assert.Equal(4, fallen.Count);
+        Assert.All(fallen.SelectMany(r => r.ragdollBones), part => Assert.True(float.IsFinite(part.Transform.Position.Y), $"{part.Name} at {part.Transform.Position}"));
 
         GameManager tally = GameManager.Instance(world)!;
         Assert.True(tally.gameOverPanel!.ActiveInHierarchy);
