@@ -272,14 +272,15 @@ public sealed class AnimatorTests
         host.Step(2);
         float sum = 0f;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            animator.SetFloat("hInput", i * 0.01f);
-            host.World.Animation.Step();
-            sum += animator.GetChannel("stride");
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 200; i++)
+            {
+                animator.SetFloat("hInput", i * 0.01f);
+                host.World.Animation.Step();
+                sum += animator.GetChannel("stride");
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(ears.Ticks > 20);

@@ -111,13 +111,15 @@ public class CurveTests
         };
         var sum = curve.Evaluate(0.5f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = -500; i < 500; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            sum += curve.Evaluate(i * 0.013f);
-        }
+            for (var i = -500; i < 500; i++)
+            {
+                sum += curve.Evaluate(i * 0.013f);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
         Assert.True(float.IsFinite(sum));
     }
 }

@@ -184,14 +184,16 @@ public sealed class AudioSourceTests : IDisposable
         radio.Play();
         _scene.Step(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            Eye.Position = new Vector3(i * 0.05f, 0f, 0f);
-            _scene.World.Audio.Step();
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                Eye.Position = new Vector3(i * 0.05f, 0f, 0f);
+                _scene.World.Audio.Step();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(Mixer.TryGetLevels(Mixer.Played[0].Voice, out VoiceLevels levels) && levels.Pan < 0f);
     }
 }

@@ -201,15 +201,7 @@ public sealed class SequenceTests
         for (int i = 0; i < 20; i++) rifles.Add(host.World.CreateObject($"rifle {i}").AddComponent<Rifle>());
         host.Step(60);
 
-        // Garbage from the sequences would show in every stretch; the runtime's own one-off work
-        // (a method compiled again while other tests load the machine) shows in one at most.
-        long fewest = long.MaxValue;
-        for (int stretch = 0; stretch < 3; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(100);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long fewest = Allocations.Fewest(() => host.Step(100));
 
         Assert.All(rifles, r => Assert.True(r.Shots >= 70));
         Assert.Equal(0, fewest);

@@ -20,13 +20,9 @@ public sealed class UiGarbageTests
 
         // The script refills the snapshot the world is holding, so these steps see fresh input
         // without the rest of the frame, whose systems are not measured here.
-        // Garbage from the steps would show in every stretch; the runtime's own one-off work on a
-        // loaded machine shows in one at most.
         float sum = 0;
-        long allocated = long.MaxValue;
-        for (int stretch = 0; stretch < 3; stretch++)
+        long allocated = Allocations.Fewest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
             {
                 screen.Input.TouchDrag(0, new Vector2(i % 2 == 0 ? 3 : -3, 1)).Read();
@@ -35,8 +31,7 @@ public sealed class UiGarbageTests
                 ads.Step();
                 sum += stick.Horizontal + stick.Vertical + (shoot.IsPressed ? 1 : 0);
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Same(screen.World.Input, screen.Input.Read());
         Assert.True(sum > 0);

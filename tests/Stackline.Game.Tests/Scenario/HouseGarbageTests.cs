@@ -97,15 +97,7 @@ public sealed class HouseGarbageTests
         Fight(900);
         (hits, reloads) = (0, 0);
 
-        // Garbage from the fight would show in every stretch; the runtime's own one-off work
-        // (a method compiled again while other tests load the machine) shows in one at most.
-        long fewest = long.MaxValue;
-        for (int stretch = 0; stretch < 3; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Fight(300);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long fewest = Allocations.Fewest(() => Fight(300));
 
         Assert.True(hits >= 10, $"the player was hit in {hits} frames");
         Assert.True(reloads >= 3, $"{reloads} reloads");
