@@ -9,6 +9,10 @@ namespace Stackline.Game.Common;
 public static class GameLayers
 {
     public const int Default = 0;
+
+    /// <summary>Things no default ray stops at: a thrown grenade, so the next throw aims past it.</summary>
+    public const int IgnoreRaycast = 2;
+
     public const int Walls = 8;
     public const int Player = 9;
     public const int Enemy = 10;

@@ -47,7 +47,12 @@ public static class PlayerWeaponRack
         weaponAnim.Controller = WeaponAnimations.Weapon(data);
         gun.gunAnim = weaponAnim;
         WeaponArms.Build(pose, gun, data, rig, player);
-        if (data.Family == WeaponFamily.Grenade) gun.point = ModelParts.Node(pose, "throw point", rig.Grip + new Vector3(0f, 0.05f, 0.1f));
+        if (data.Family == WeaponFamily.Grenade)
+        {
+            gun.point = ModelParts.Node(pose, "throw point", rig.Grip + new Vector3(0f, 0.05f, 0.1f));
+            gun.currentGrenade = rig.Grenade?.GameObject;
+            gun.grenade = data == WeaponTable.Smoke ? GrenadePrefabs.Smoke : GrenadePrefabs.Flash;
+        }
         Sounds(gun, data);
 
         item.SetActive(false);

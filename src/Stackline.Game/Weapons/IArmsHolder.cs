@@ -1,3 +1,4 @@
+using Stackline.Engine.Services;
 using System.Collections;
 
 namespace Stackline.Game.Weapons;
@@ -10,4 +11,7 @@ public interface IArmsHolder
 
     /// <summary>Treatment: the bleeding stops; the fade of the red edge is left to the caller to run.</summary>
     IEnumerator CloseWound();
+
+    /// <summary>How a flash grenade going off shakes the holder's view.</summary>
+    BounceShakeParams GrenadeShakeParams { get; }
 }

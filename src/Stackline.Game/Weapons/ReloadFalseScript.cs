@@ -11,27 +11,16 @@ namespace Stackline.Game.Weapons;
 /// </summary>
 public sealed class ReloadFalseScript : Behaviour
 {
-    private const string ThrowGrenade = "ThrowGrenade";
-    private const string GrenadeSetFalse = "GrenadeSetFalse";
-    private const string GrenadeSetTrue = "GrenadeSetTrue";
-    private const string CheckGrenadeCount = "CheckGrenadeCount";
-
     public IArmsHolder? player;
-
-    /// <summary>
-    /// The names passed on that the player has no handler for yet, all of the grenade throw. A
-    /// debug build notes each the first time; a name leaves this list when its handler is written.
-    /// </summary>
-    public static IReadOnlyList<string> HandledLater { get; } = [ThrowGrenade, GrenadeSetFalse, GrenadeSetTrue, CheckGrenadeCount];
 
     protected override void Awake() => player ??= World.FindWithTag(GameTags.Player)?.GetComponent<IArmsHolder>();
 
-    public void Throw() => Relay(ThrowGrenade);
-    public void GrenadeFalse() => Relay(GrenadeSetFalse);
-    public void GrenadeTrue() => Relay(GrenadeSetTrue);
+    public void Throw() => Relay("ThrowGrenade");
+    public void GrenadeFalse() => Relay("GrenadeSetFalse");
+    public void GrenadeTrue() => Relay("GrenadeSetTrue");
     public void PlayEquipSoundParent() => Relay("PlayEquipSound");
     public void PlayUnEquipSoundParent() => Relay("PlayUnEquipSound");
-    public void CheckGrenadeCountParent() => Relay(CheckGrenadeCount);
+    public void CheckGrenadeCountParent() => Relay("CheckGrenadeCount");
     public void ChangeHealParent() => Relay("ChangeHeal");
     public void SyringrAnimFalseParent() => Relay("SyringrAnimFalse");
     public void ReloadFalseParent() => Relay("ReloadFalse");

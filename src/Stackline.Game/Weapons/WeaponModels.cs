@@ -173,11 +173,12 @@ public static class WeaponModels
 
     private static WeaponRig Grenade(Transform w, WeaponData d)
     {
-        Post(w, "body", Vector3.Zero, 0.05f, 0.1f, d.Body);
-        Post(w, "fuze", new(0f, 0.06f, 0f), 0.022f, 0.025f, Rail);
-        Box(w, "spoon", new(0.014f, 0.03f, 0f), new(0.008f, 0.07f, 0.016f), Rail);
-        Ball(w, "pin ring", new(-0.02f, 0.07f, 0f), new(0.022f, 0.022f, 0.004f), Brass);
-        return new WeaponRig { Weapon = w, Grip = new(0.005f, -0.01f, -0.02f), Support = new(-0.05f, 0.06f, -0.02f), MagWell = new(-0.05f, 0.06f, -0.02f) };
+        Transform held = Node(w, "grenade");
+        Post(held, "body", Vector3.Zero, 0.05f, 0.1f, d.Body);
+        Post(held, "fuze", new(0f, 0.06f, 0f), 0.022f, 0.025f, Rail);
+        Box(held, "spoon", new(0.014f, 0.03f, 0f), new(0.008f, 0.07f, 0.016f), Rail);
+        Ball(held, "pin ring", new(-0.02f, 0.07f, 0f), new(0.022f, 0.022f, 0.004f), Brass);
+        return new WeaponRig { Weapon = w, Grenade = held, Grip = new(0.005f, -0.01f, -0.02f), Support = new(-0.05f, 0.06f, -0.02f), MagWell = new(-0.05f, 0.06f, -0.02f) };
     }
 
     private static WeaponRig Syringe(Transform w, WeaponData d)

@@ -27,6 +27,9 @@ public sealed class WeaponRig
 
     public Transform? Pump { get; init; }
 
+    /// <summary>The grenade in the hand, hidden as it leaves it and shown again when the next comes up.</summary>
+    public Transform? Grenade { get; init; }
+
     /// <summary>Whether the left hand takes part at all (not for the syringe).</summary>
     public bool TwoHanded { get; init; } = true;
 }

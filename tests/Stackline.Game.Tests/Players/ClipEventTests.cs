@@ -8,7 +8,7 @@ namespace Stackline.Game.Tests.Players;
 public sealed class ClipEventTests
 {
     [Fact]
-    public void Every_clip_event_reaches_a_handler_but_the_grenade_throw_the_relay_passes_on_for_later()
+    public void Every_clip_event_reaches_a_handler()
     {
         using var ground = new PlayerGround();
         World world = ground.World;
@@ -26,6 +26,6 @@ public sealed class ClipEventTests
             foreach (AnimationClip clip in animator.Controller!.Clips)
                 foreach (ClipEvent e in clip.Events) animator.GameObject.SendEvent(e.MethodName);
 
-        Assert.Equal(ReloadFalseScript.HandledLater.Order(), world.UnreachedNames.Seen.Select(u => u.Method).Distinct().Order());
+        Assert.Empty(world.UnreachedNames.Seen);
     }
 }
