@@ -43,6 +43,24 @@ public sealed class GrenadeThrowTests
     }
 
     [Fact]
+    public void A_press_with_the_real_throw_clip_lets_a_grenade_fly_and_the_last_one_gives_the_rifle_back()
+    {
+        using var ground = new Players.PlayerGround();
+        Player player = ground.Player;
+        int smoke = player.gunsInInventory.IndexOf(player.grenades[1]);
+        player.gunsInInventory[smoke].GetComponent<Gun>()!.grenadeCount = 1;
+        player.ChangeWeapon(smoke);
+        Assert.True(ground.RunUntil(() => !player.holster, 3f));
+
+        player.ShootMobile();
+        Assert.True(ground.RunUntil(() => ground.World.FindObjectOfType<MyExplosion>() is not null, 2f), "the clip's release throws");
+        MyExplosion thrown = ground.World.FindObjectOfType<MyExplosion>()!;
+        Assert.Equal(MyExplosion.GrenadeType.smoke, thrown.grenadeType);
+        Assert.True(ground.RunUntil(() => player.currentIndex == 0 && !player.holster, 4f), "back to the rifle");
+        Assert.True(thrown.Transform.Position.Z > 3f, $"thrown ahead: {thrown.Transform.Position}");
+    }
+
+    [Fact]
     public void With_grenades_left_the_count_check_keeps_the_next_in_hand()
     {
         using var armed = new ArmedPlayer();
