@@ -16,7 +16,7 @@ public sealed class SmokeCloud : Behaviour
     public float fadeTime = 6f;
     public float reach = 2.2f;
     public float puffSize = 1.8f;
-    public Color color = new(0.62f, 0.63f, 0.65f, 0.8f);
+    public Color color = new(0.62f, 0.63f, 0.65f, 0.9f);
 
     private Transform[] _puffs = [];
     private MeshRenderer[] _looks = [];
