@@ -1,8 +1,12 @@
 using System.Numerics;
+using Stackline.Engine.Input;
+using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
+using Stackline.Game.Mission;
 using Stackline.Game.Suspects;
+using Stackline.Game.Tests.Interaction;
 
 namespace Stackline.Game.Tests.Suspects;
 
@@ -123,6 +127,34 @@ public sealed class HostageTests
         Assert.False(hostage.IsAlive());
         Assert.True(ragdoll.ActiveInHierarchy);
         Assert.Same(room.Dropped, ragdoll.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_hostage_that_gave_in_is_restrained_by_the_player_then_reported_for_twenty_points_and_no_other_count()
+    {
+        using var ground = new InteractionGround();
+        GameManager tally = ground.Tally(agents: 1);
+        World world = ground.Ground.World;
+        Vector3 at = ground.Player.Transform.Position;
+        Hostage hostage = HostagePrefab.Place(world, new Vector3(at.X, 0f, at.Z + 1.6f), Angles.FromEuler(0f, 180f, 0f), world.CreateObject("dropped").Transform);
+        ground.LookAt(hostage.Transform.Position + new Vector3(0f, 0.8f, 0f));
+        ground.Ground.Step();
+        Assert.Null(ground.Prompt);
+
+        hostage.hostageState = HostageState.surrender;
+        Assert.True(ground.Ground.RunUntil(() => ground.Prompt == "[E] Restrain", 3f), ground.Prompt);
+        ground.Ground.Tap(Key.E);
+        Assert.True(ground.Player.arresting);
+        Assert.True(ground.Ground.RunUntil(() => !ground.Player.arresting, 4f));
+
+        Assert.Equal(HostageState.arrested, hostage.hostageState);
+        Assert.True(hostage.anim!.GetBool("arrested"));
+        Assert.Equal(1, ground.Ground.Mixer.Played.Count(p => hostage.hostageSurrenderClips.Contains(p.Clip)));
+        Assert.False(hostage.hostageInteraction!.canInteract);
+        Assert.Equal("[E] Report", ground.Prompt);
+        ground.Ground.Tap(Key.E);
+        Assert.Equal((20, "Hostage Arrested"), (tally.score, tally.reportText!.Text));
+        Assert.Equal((0, 1, 0), (tally.hostilesArrested, tally.noOfAgents, tally.unAuthorizedForce));
     }
 
     private static Hostage Place(SuspectRoom room)

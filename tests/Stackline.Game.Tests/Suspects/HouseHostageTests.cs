@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Suspects;
@@ -7,10 +8,23 @@ using Stackline.Game.Tests.Levels;
 
 namespace Stackline.Game.Tests.Suspects;
 
-public sealed class HouseEscortTests
+public sealed class HouseHostageTests
 {
     // The garden in front of the house, where the House keeps its extraction ring.
     private const float Garden = -0.15f;
+
+    [Fact]
+    public void The_house_holds_two_frightened_hostages_in_its_rooms_waiting_to_be_talked_down()
+    {
+        using var game = new SceneHarness();
+        HouseMission.Load(game.Host);
+        var hostages = new List<Hostage>();
+        game.World.FindObjectsOfType(hostages);
+
+        Assert.Equal(["hostage-bathroom", "hostage-dining"], hostages.Select(h => h.GameObject.Name).Order());
+        Assert.All(hostages, h => Assert.Equal((HostageState.idle, 100f, false), (h.hostageState, h.health, h.hostageInteraction!.canInteract)));
+        Assert.All(hostages, h => Assert.InRange(h.a, 2, 6));
+    }
 
     [Fact]
     public void An_escort_told_to_follow_walks_after_the_player_onto_the_ring_and_counts_once_taking_no_more_orders()
