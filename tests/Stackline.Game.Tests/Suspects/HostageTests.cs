@@ -157,6 +157,25 @@ public sealed class HostageTests
         Assert.Equal((0, 1, 0), (tally.hostilesArrested, tally.noOfAgents, tally.unAuthorizedForce));
     }
 
+    [Fact]
+    public void The_players_rounds_reach_a_hostages_body_and_killing_it_counts_against_the_player_once()
+    {
+        using var ground = new InteractionGround();
+        GameManager tally = ground.Tally(agents: 1);
+        World world = ground.Ground.World;
+        Vector3 at = ground.Player.Transform.Position;
+        Hostage hostage = HostagePrefab.Place(world, new Vector3(at.X, 0f, at.Z + 4f), Angles.FromEuler(0f, 180f, 0f), world.CreateObject("dropped").Transform);
+        ground.LookAt(hostage.Transform.Position + new Vector3(0f, 1.2f, 0f));
+
+        ground.Ground.Hold("shoot");
+        Assert.True(ground.Ground.RunUntil(() => !hostage.IsAlive(), 5f), $"health {hostage.health}");
+        ground.Ground.Release("shoot");
+        ground.Ground.RunFor(0.5f);
+
+        Assert.Equal(1, tally.unAuthorizedForce);
+        Assert.True(hostage.ragdoll!.ActiveInHierarchy);
+    }
+
     private static Hostage Place(SuspectRoom room)
     {
         Hostage hostage = HostagePrefab.Place(room.World, Vector3.Zero, Quaternion.Identity, room.Dropped);
