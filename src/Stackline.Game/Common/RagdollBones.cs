@@ -9,4 +9,11 @@ namespace Stackline.Game.Common;
 public sealed class RagdollBones : Component
 {
     public GameObject[] ragdollBones = [];
+
+    /// <summary>Puts every part where its bone of the live body is, so the body falls from the pose it died in.</summary>
+    public void TakePose(IReadOnlyList<Transform> bones)
+    {
+        int count = Math.Min(bones.Count, ragdollBones.Length);
+        for (int i = 0; i < count; i++) ragdollBones[i].Transform.SetPositionAndRotation(bones[i].Position, bones[i].Rotation);
+    }
 }

@@ -20,9 +20,9 @@ public static class InteractionPrefab
     /// <summary>Over the HUD (0), under the mission's panels.</summary>
     public const int SortOrder = 5;
 
-    /// <summary>What the ray stops at: floors, walls, door leaves, the things to use, door controls and suspects' whole bodies.</summary>
+    /// <summary>What the ray stops at: floors, walls, door leaves, the things to use, door controls, suspects' whole bodies and civilians (the escort takes its orders on its body).</summary>
     public static readonly int Mask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Door, GameLayers.Interactable,
-        GameLayers.DoorControls, GameLayers.Suspects);
+        GameLayers.DoorControls, GameLayers.Suspects, GameLayers.Hostage);
 
     // Where the prompt sits below the middle of the screen, clear of the crosshair's arms.
     private const float PromptDrop = 120f;

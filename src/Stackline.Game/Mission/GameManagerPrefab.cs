@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stackline.Engine.Scene;
-using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
@@ -30,11 +29,7 @@ public static class GameManagerPrefab
         // The spots the bomb may be moved to and the extraction ring; the bomb and the tripwires are the scene's to hand over.
         foreach (Placement spot in level.BombSpots)
             tally.bombTransforms.Add(Marker(world, "bomb spot", spot.Position, active: true).Transform);
-        if (level.Extraction is { } extraction)
-        {
-            tally.torus = Marker(world, "extraction", extraction.Position, active: false);
-            tally.torus.Tag = GameTags.Torus;
-        }
+        if (level.Extraction is { } extraction) tally.torus = ExtractionRing.Build(world, extraction.Position, extraction.Radius);
         MissionPanels.Build(world, tally, exitScene);
         return tally;
     }

@@ -16,7 +16,7 @@ namespace Stackline.Game.Scenes;
 /// the effects pool, the player at the level's start with the chosen loadout (brought back there
 /// should it ever fall out of the level) with its interaction driver, a door and its entrance
 /// marker in every doorway that has one (screening the view through it), the suspects, the tally
-/// with its end panel and debrief, and the objectives: laptops, the bomb, the tripwires.
+/// with its end panel and debrief, the hostages, and the objectives: laptops, the bomb, the tripwires.
 /// </summary>
 public static class MissionScene
 {
@@ -33,10 +33,9 @@ public static class MissionScene
     }
 
     /// <summary>The suspects the designer placed, with their rounds, their doors and a node for what they drop.</summary>
-    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, GameObject> doors)
+    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, GameObject> doors, Transform dropped)
     {
         if (level.Suspects.Count == 0) return;
-        Transform dropped = world.CreateObject("dropped").Transform;
         Transform rounds = world.CreateObject("way points").Transform;
         var wayPoints = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (WayPointDefinition point in level.WayPoints)
@@ -84,11 +83,28 @@ public static class MissionScene
             EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
             doors[doorway.Id] = door.GameObject;
         }
-        PlaceSuspects(world, level, doors);
+        Transform dropped = world.CreateObject("dropped").Transform;
+        PlaceSuspects(world, level, doors, dropped);
 
         GameManager tally = GameManagerPrefab.Build(world, level, body, loadout, exitScene);
+        PlaceHostages(world, level, tally, dropped);
         PlaceObjectives(world, level, tally);
         if (body is not null) InteractionPrefab.Attach(body);
+    }
+
+    /// <summary>The hostages to restrain, falling under <paramref name="dropped"/> when killed, and those to lead to the ring.</summary>
+    private static void PlaceHostages(World world, BuiltLevel level, GameManager tally, Transform dropped)
+    {
+        for (int i = 0; i < level.Hostages.Count; i++)
+        {
+            Placement placed = level.Hostages[i];
+            HostagePrefab.Place(world, placed.Position, placed.Pose.Rotation, dropped, placed.Id ?? $"hostage {i + 1}");
+        }
+        for (int i = 0; i < level.EscortHostages.Count; i++)
+        {
+            Placement placed = level.EscortHostages[i];
+            HostagePrefab.PlaceEscort(world, placed.Position, placed.Pose.Rotation, tally, placed.Id ?? $"escort {i + 1}");
+        }
     }
 
     /// <summary>

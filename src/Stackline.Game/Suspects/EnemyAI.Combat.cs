@@ -233,12 +233,7 @@ public sealed partial class EnemyAI
     private void PoseRagdoll()
     {
         if (!ragdoll.IsAlive()) return;
-        if (ragdollBones is not null)
-        {
-            int count = Math.Min(bones.Count, ragdollBones.ragdollBones.Length);
-            for (int i = 0; i < count; i++)
-                ragdollBones.ragdollBones[i].Transform.SetPositionAndRotation(bones[i].Position, bones[i].Rotation);
-        }
+        ragdollBones?.TakePose(bones);
         ragdoll.SetActive(true);
         ragdoll.Transform.SetParent(weaponHolder);
     }

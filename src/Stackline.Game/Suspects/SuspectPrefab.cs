@@ -1,6 +1,4 @@
 using System.Numerics;
-using Stackline.Engine.Audio;
-using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Characters;
 using Stackline.Game.Common;
@@ -22,7 +20,7 @@ public static class SuspectPrefab
     public const float Fov = 60f;
     public const float MinDistance = 2.5f;
 
-    public const string ReportMessage = "Report";
+    public const string ReportMessage = ReportPrefab.Message;
     public const string SecureMessage = "Secure weapon";
 
     /// <summary>Walls, furniture and door leaves stop sight lines and shots; floors stop shots too.</summary>
@@ -50,9 +48,9 @@ public static class SuspectPrefab
         enemy.hostileInteraction = root.AddComponent<HostileInteraction>();
         enemy.hostileInteraction.hostile = enemy;
         // The arrest report covers the kneeling body; it can be aimed at once the arrest enables it.
-        enemy.aliveReport = Report(world, root.Transform, $"{settings.Name} arrest report", alive: true, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 1.4f, 0.8f));
+        enemy.aliveReport = ReportPrefab.Build(root.Transform, $"{settings.Name} arrest report", hostage: false, alive: true, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 1.4f, 0.8f));
         // The death report covers the floor where the suspect fell, the body lying within it; it shows only with the ragdoll.
-        enemy.deadReport = Report(world, body.ragdoll.Transform, $"{settings.Name} death report", alive: false,
+        enemy.deadReport = ReportPrefab.Build(body.ragdoll.Transform, $"{settings.Name} death report", hostage: false, alive: false,
             new Vector3(0f, 0.35f, 0f), new Vector3(1.6f, 0.7f, 1.6f));
         // What it leaves behind is named after it, so the mission report tells them apart.
         body.weapon.GameObject.Name = $"{settings.Name} weapon";
@@ -131,32 +129,5 @@ public static class SuspectPrefab
         targeting.layerName = "Player";
         targeting.enemyAI = enemy;
         return targeting;
-    }
-
-    private static Report Report(World world, Transform parent, string name, bool alive, Vector3 centre, Vector3 size)
-    {
-        GameObject holder = world.CreateObject(name, parent);
-        holder.Layer = GameLayers.Interactable;
-        BoxCollider box = holder.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = centre;
-        box.Size = size;
-        box.Enabled = false;
-        // The player on the radio: heard as the player's own voice, wherever the body lies.
-        AudioSource radio = holder.AddComponent<AudioSource>();
-        radio.SpatialBlend = 0f;
-
-        VoiceLibrary voices = VoiceLibrary.Of(world);
-        Report report = holder.AddComponent<Report>();
-        report.hostile = true;
-        report.isAlive = alive;
-        // The arrest report waits for the arrest; the death report waits hidden with the ragdoll.
-        report.canInteract = !alive;
-        report.interactionMessage = ReportMessage;
-        report.hostileArrestedClips = voices.Get(VoiceSets.HostileArrested);
-        report.hostileKilledClips = voices.Get(VoiceSets.HostileKilled);
-        report.radioClips = voices.Get(VoiceSets.RadioAnswer);
-        report.audioSource = radio;
-        return report;
     }
 }
