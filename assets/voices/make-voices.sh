@@ -85,13 +85,12 @@ count=0
 while IFS= read -r entry; do
     id="$(jq -r '.id' <<<"$entry")"
     words="$(jq -r '.words' <<<"$entry")"
-    speaker="$(jq -r '.speaker' <<<"$entry")"
     file="$(jq -r '.file' <<<"$entry")"
     speak "$(jq -c '.voice' <<<"$entry")" "$words" "$work/spoken.wav"
     character "$(jq -r '.style' <<<"$entry")" "$work/spoken.wav" "$work/line.wav"
     # The serial names the stream inside the file; drawn at random it would change every run.
     serial=$(( $(cksum <<<"$id" | cut -d' ' -f1) % 2147483647 ))
-    oggenc -Q -q "$quality" --serial "$serial" -a "$speaker" -t "$words" -o "$here/$file" "$work/line.wav"
+    oggenc -Q -q "$quality" --serial "$serial" -o "$here/$file" "$work/line.wav"
     echo "$file" >>"$keep"
     count=$((count + 1))
 done < <(jq -c '.entries[]' "$manifest")
