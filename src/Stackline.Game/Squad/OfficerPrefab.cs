@@ -24,10 +24,10 @@ public static class OfficerPrefab
     public const float Damage = 34f;
 
     /// <summary>
-    /// Enough to carry a flashbang from the doorway a few metres into the room: it leaves the hand
-    /// at a little over 6 m/s.
+    /// Enough to carry a flashbang from beside the doorway a few metres into the room: it leaves
+    /// the hand at under 6 m/s, first strikes the floor some 3.5 m out and rolls on a little.
     /// </summary>
-    public const float ThrowForce = 9.5f;
+    public const float ThrowForce = 8.5f;
 
     /// <summary>What the officers' rounds stop at: suspects' bodies, floors, walls, furniture and door leaves.</summary>
     public static readonly int SuspectMask = GameLayers.Mask(GameLayers.Suspects, GameLayers.Default, GameLayers.Walls, GameLayers.Door);
