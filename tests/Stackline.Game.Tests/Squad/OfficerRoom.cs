@@ -53,6 +53,18 @@ internal sealed class OfficerRoom : SceneHarness
         return officer;
     }
 
+    /// <summary>One of a door's two side volumes, across the way at <paramref name="z"/>.</summary>
+    public void DoorSide(string tag, float z)
+    {
+        GameObject side = World.CreateObject(tag);
+        side.Tag = tag;
+        side.Layer = GameLayers.Trigger;
+        side.Transform.Position = new Vector3(0f, 1f, z);
+        BoxCollider volume = side.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(3f, 2f, 0.5f);
+    }
+
     /// <summary>A suspect that stays where it is put.</summary>
     public EnemyAI Suspect(Vector3 at, float yaw = 0f)
     {

@@ -139,6 +139,22 @@ public sealed class SwatAITests
     }
 
     [Fact]
+    public void An_officer_walking_through_a_doorway_learns_which_side_it_is_on()
+    {
+        using var room = new OfficerRoom();
+        room.DoorSide(GameTags.Positive, -1f);
+        room.DoorSide(GameTags.Negative, 1f);
+        SwatAI officer = room.Officer(new Vector3(0f, 0f, -4f));
+        officer.agent!.IsStopped = false;
+        officer.agent.SetDestination(new Vector3(0f, 0f, 4f));
+
+        Assert.True(room.RunUntil(() => officer.positive, 3f));
+        Assert.InRange(officer.Transform.Position.Z, -2f, 0f);
+        Assert.True(room.RunUntil(() => !officer.positive, 3f));
+        Assert.InRange(officer.Transform.Position.Z, 0f, 2f);
+    }
+
+    [Fact]
     public void A_suspects_rounds_hurt_the_officer_it_fights()
     {
         using var room = new OfficerRoom();
