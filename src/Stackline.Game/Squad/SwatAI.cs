@@ -143,10 +143,18 @@ public sealed partial class SwatAI : Behaviour, ISensingOfficer, IOfficerTarget
         }
     }
 
-    /// <summary>Turns the officer smoothly toward a point, by <see cref="smoothSpeed"/> of the remaining turn per second.</summary>
+    /// <summary>
+    /// Turns the officer smoothly toward a point, by <see cref="smoothSpeed"/> of the remaining turn
+    /// per second, about the vertical only: the whole body turns, and tilted toward the middle of a
+    /// player or a suspect a few metres off it would lean back like a felled tree. Its shots aim on
+    /// their own from the muzzle.
+    /// </summary>
     public void LookAtTarget(Vector3 position)
     {
-        Quaternion look = Rotations.LookRotation(position - Transform.Position, Vector3.UnitY);
+        Vector3 along = position - Transform.Position;
+        along.Y = 0f;
+        if (along.LengthSquared() < 1e-6f) return;
+        Quaternion look = Rotations.LookRotation(along, Vector3.UnitY);
         Transform.Rotation = Rotations.Slerp(Transform.Rotation, look, smoothSpeed * World.Clock.DeltaTime);
     }
 

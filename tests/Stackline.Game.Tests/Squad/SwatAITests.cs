@@ -65,6 +65,19 @@ public sealed class SwatAITests
     }
 
     [Fact]
+    public void An_officer_turns_toward_a_point_above_or_below_it_standing_upright()
+    {
+        using var room = new OfficerRoom();
+        SwatAI officer = room.Officer(Vector3.Zero);
+        // The player's middle, three metres off to the right and a metre up.
+        for (int i = 0; i < 120; i++) officer.LookAtTarget(new Vector3(3f, 1f, 0f));
+
+        Vector3 up = Vector3.Transform(Vector3.UnitY, officer.Transform.Rotation);
+        Assert.True(up.Y > 0.9999f, $"the officer leans: up is {up}");
+        Assert.InRange(Angles.Signed(officer.Transform.EulerAngles).Y, 80f, 100f);
+    }
+
+    [Fact]
     public void Three_hits_of_40_bring_an_officer_down_in_its_next_frame_into_a_ragdoll_in_the_bodys_pose()
     {
         using var room = new OfficerRoom();
