@@ -135,7 +135,7 @@ public sealed partial class Player
             _aimHeldByMouse = false;
             return;
         }
-        // Refused in the air or while reloading, it is tried again the next frame.
-        if (holdToAim && _aimHeldByMouse && !input.GetMouseButton(MouseButton.Right) && canAim) AimMobile();
+        // Refused mid-transition, in the air or while reloading, it is tried again the next frame.
+        if (holdToAim && _aimHeldByMouse && !input.GetMouseButton(MouseButton.Right)) AimMobile();
     }
 }
