@@ -30,7 +30,7 @@ public sealed class Settings : Behaviour
     public const string ShowFrameRateKey = "ShowFrameRate";
     public const string FullScreenKey = "FullScreen";
 
-    private static readonly Color Chosen = Color.FromBytes(196, 140, 46, 235);
+    private static readonly Color Chosen = Color.FromBytes(52, 104, 150, 240);
     private static readonly Color NotChosen = new(0.16f, 0.18f, 0.22f, 0.95f);
 
     public Player? player;

@@ -37,7 +37,7 @@ public static class SettingsPanel
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Card = new(0.05f, 0.06f, 0.08f, 0.94f);
+    private static readonly Color Card = new(0.05f, 0.06f, 0.08f, 1f);
     private static readonly Color Caption = new(0.72f, 0.76f, 0.82f);
     private static readonly Color Text = new(0.94f, 0.95f, 0.96f);
     private static readonly Color Quiet = new(0.16f, 0.18f, 0.22f, 0.95f);
@@ -72,13 +72,13 @@ public static class SettingsPanel
         Panel(world, root, settings);
     }
 
-    /// <summary>A small line at the top centre, on its own canvas over everything.</summary>
+    /// <summary>A small line at the top centre, clear of the read-outs and the panel, on its own canvas over everything.</summary>
     private static GameObject FrameRate(World world, GameObject root)
     {
         GameObject canvas = world.CreateObject("frame rate", root.Transform);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder + 1;
         FPSDisplay display = canvas.AddComponent<FPSDisplay>();
-        display.display_Text = Label(world, canvas.Transform, "frame rate text", TopCentre, new Vector2(0f, 16f), new Vector2(240f, 40f), "", 30f, Text, TextAlignment.MiddleCenter);
+        display.display_Text = Label(world, canvas.Transform, "frame rate text", TopCentre, new Vector2(0f, 4f), new Vector2(240f, 34f), "", 28f, Text, TextAlignment.MiddleCenter);
         return canvas;
     }
 
@@ -95,10 +95,10 @@ public static class SettingsPanel
         FocusGroup keys = panel.AddComponent<FocusGroup>();
         settings.settingsPanel = panel;
 
-        GameObject card = Element(world, panel.Transform, "settings card", Centre, Vector2.Zero, new Vector2(1240f, 1040f));
+        GameObject card = Element(world, panel.Transform, "settings card", Centre, Vector2.Zero, new Vector2(1240f, 1000f));
         card.AddComponent<Image>().Color = Card;
         Transform c = card.Transform;
-        Label(world, c, "settings title", Centre, new Vector2(0f, -450f), new Vector2(800f, 80f), "SETTINGS", 60f, Text, TextAlignment.MiddleCenter);
+        Label(world, c, "settings title", Centre, new Vector2(0f, -440f), new Vector2(800f, 80f), "SETTINGS", 60f, Text, TextAlignment.MiddleCenter);
 
         int row = 0;
         RowLabel(world, c, row, "Graphics quality");
@@ -133,7 +133,7 @@ public static class SettingsPanel
         back.Key = Key.Escape;
         back.OnClick += settings.CloseSettings;
         keys.AddRow(back);
-        Label(world, c, "settings hint", Centre, new Vector2(0f, 475f), new Vector2(1180f, 40f),
+        Label(world, c, "settings hint", Centre, new Vector2(0f, 462f), new Vector2(1180f, 40f),
             "Arrows choose and change   Enter presses   Esc goes back   Apply keeps the quality for the next start", 24f, Caption, TextAlignment.MiddleCenter);
         panel.SetActive(false);
     }

@@ -246,6 +246,8 @@ public static class PlayerHud
         GameObject panel = world.CreateObject("pause panel", hud);
         Canvas canvas = panel.AddComponent<Canvas>();
         canvas.SortOrder = 100;
+        // Its row of four choices stays whole in a narrow window.
+        canvas.ShrinkToFit = true;
         Image shade = panel.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.65f);
         shade.BlocksTouches = true;

@@ -177,13 +177,13 @@ public sealed class SettingsTests : IDisposable
         Assert.False(game.World.Ui.CursorFree);
     }
 
-    // The panel fits any window, and is laid out again, still to be used, after the window changes.
+    // The panels fit any window, and are laid out again, still to be used, after the window changes.
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 1000)]
     [InlineData(2560, 720)]
-    public void The_panel_lies_inside_the_window_after_a_resize_and_still_answers_a_finger(int width, int height)
+    public void The_panels_lie_inside_the_window_after_a_resize_and_still_answer_a_finger(int width, int height)
     {
         using var game = new SceneHarness(screenWidth: 1280, screenHeight: 720, prefsPath: PrefsPath);
         Settings settings = Start(game);
@@ -192,9 +192,11 @@ public sealed class SettingsTests : IDisposable
         (game.Input.ScreenWidth, game.Input.ScreenHeight) = (width, height);
         game.Step();
 
+        // The pause panel underneath too: it shows again once the settings close.
         var controls = new List<UiControl>();
         settings.settingsPanel!.GetComponentsInChildren(controls);
-        Assert.Equal(15, controls.Count);
+        game.World.FindObjectOfType<PausePanel>()!.GameObject.GetComponentsInChildren(controls);
+        Assert.Equal(15 + 4, controls.Count);
         foreach (UiControl control in controls)
         {
             Assert.True(game.World.Ui.TryGetScreenRect(control.Transform, out ScreenRect rect, out _));
