@@ -167,6 +167,11 @@ public sealed class SettingsTests : IDisposable
         game.Tap(Key.Left);
         Assert.Equal(1.05f, player.sensitivity, 5);
         Assert.Equal(1.05f, new PreferenceStore(PrefsPath, Logger.Silent).GetFloat(Settings.SensitivityKey), 5);
+        // Held, the arrow runs the slider on.
+        game.Hold(Key.Right);
+        game.RunFor(1f);
+        game.Release(Key.Right);
+        Assert.InRange(player.sensitivity, 1.4f, 1.7f);
 
         // Esc goes back one panel at a time: to the pause panel, then to the game.
         game.Tap(Key.Escape);
