@@ -23,8 +23,9 @@ namespace Stackline.Desktop;
 /// round the circle of its square). A button is its image (or a dark translucent face when it
 /// has none; a hidden image draws no face): round for the touch controls, with a thin light
 /// ring, brighter or darker while pressed, greyed with everything under it while not
-/// interactable. The stick shows where the thumb is, and rests faintly in
-/// its zone's lower corner when no thumb is on it. Sizes follow the canvas scale.
+/// interactable; the control the keyboard's focus is on has an amber ring round it. The stick
+/// shows where the thumb is, and rests faintly in its zone's lower corner when no thumb is on it.
+/// Sizes follow the canvas scale.
 /// </remarks>
 internal sealed class InterfaceRenderer : IDisposable
 {
