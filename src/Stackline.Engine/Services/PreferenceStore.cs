@@ -201,7 +201,8 @@ public sealed class PreferenceStore
         var kept = File.Exists(announced) || Directory.Exists(announced) ? FreeAsideName() : announced;
         try
         {
-            if (DataFile.KindOf(_file, followLinks: false) != FileKind.Missing)
+            // Only the regular file it was; anything put there since is for the save to refuse.
+            if (DataFile.KindOf(_file, followLinks: false) == FileKind.Regular)
             {
                 File.Move(_file, kept);
                 if (kept != announced)

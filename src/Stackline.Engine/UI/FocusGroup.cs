@@ -35,16 +35,6 @@ public sealed class FocusGroup : Behaviour
         if (_rows.Count == 1) Focus(0, 0);
     }
 
-    /// <summary>Moves the focus to <paramref name="control"/> if it is in a row.</summary>
-    public void Focus(UiControl control)
-    {
-        for (int r = 0; r < _rows.Count; r++)
-        {
-            int c = Array.IndexOf(_rows[r], control);
-            if (c >= 0) Focus(r, c);
-        }
-    }
-
     protected override void OnEnable()
     {
         if (_rows.Count > 0) Focus(0, 0);
