@@ -63,8 +63,8 @@ internal static class RenderBench
         Player player = HouseStart.Load(host);
         Camera eye = Camera.FindMain(world) ?? throw new InvalidOperationException("the House has no main camera");
 
-        // The quality a game starts at first; it is the one the bare loop is held against.
-        RenderQuality chosen = new LaunchOptions().Quality;
+        // The quality a new player starts at; it is the one the bare loop is held against.
+        RenderQuality chosen = RenderQuality.Default;
         RenderQuality[] qualities = [chosen, .. RenderQuality.Levels.Where(quality => quality != chosen)];
         SceneRenderer[] renderers = [.. qualities.Select(quality => new SceneRenderer(quality, bakeCache: null))];
         PostProcess[] posts = [.. qualities.Select(quality => new PostProcess(quality))];

@@ -10,7 +10,8 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// What the command line adds to a game, the same with and without a window: the first scene
-/// (or --level), a scenario script over the input (--script) and the report at the end (--report).
+/// (or --level), the quality for the run (--quality), a scenario script over the input (--script)
+/// and the report at the end (--report).
 /// </summary>
 internal sealed class GameSession
 {
@@ -46,6 +47,8 @@ internal sealed class GameSession
             }
         }
 
+        // The command line's quality wins over the stored one for the whole run.
+        if (options.Quality is { } quality) world.Display.ChooseQuality(quality.Index);
         world.Navigation.Baker = new NavBakeCache(cache, NavMeshBaker.Bake).Bake;
         GameLevels levels = GameScenes.RegisterAll(world, options.Loadout);
         foreach ((string refused, string why) in levels.Refused)

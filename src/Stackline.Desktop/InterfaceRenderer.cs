@@ -23,8 +23,9 @@ namespace Stackline.Desktop;
 /// round the circle of its square). A button is its image (or a dark translucent face when it
 /// has none; a hidden image draws no face): round for the touch controls, with a thin light
 /// ring, brighter or darker while pressed, greyed with everything under it while not
-/// interactable. The stick shows where the thumb is, and rests faintly in
-/// its zone's lower corner when no thumb is on it. Sizes follow the canvas scale.
+/// interactable; the control the keyboard's focus is on has an amber ring round it. The stick
+/// shows where the thumb is, and rests faintly in its zone's lower corner when no thumb is on it.
+/// Sizes follow the canvas scale.
 /// </remarks>
 internal sealed class InterfaceRenderer : IDisposable
 {
@@ -37,6 +38,7 @@ internal sealed class InterfaceRenderer : IDisposable
     private static readonly EngineColor Track = new(0f, 0f, 0f, 0.55f);
     private static readonly EngineColor Rim = new(1f, 1f, 1f, 0.55f);
     private static readonly EngineColor Knob = new(0.96f, 0.96f, 0.94f, 0.9f);
+    private static readonly EngineColor FocusRing = new(1f, 0.78f, 0.3f, 0.95f);
     private static readonly Color Shadow = new(0, 0, 0, 90);
 
     private readonly FontLibrary _fonts;
@@ -115,6 +117,7 @@ internal sealed class InterfaceRenderer : IDisposable
         }
         if (label is { Visible: true })
             _fonts.DrawInBox(label.Text, rect, label.Alignment, label.FontSize * scale, Colour(label.Color, greyed));
+        if (control is { HasFocus: true }) DrawFocus(rect, scale, control is TouchButton, greyed);
 
         for (int i = 0; i < node.ChildCount; i++)
         {
@@ -198,6 +201,22 @@ internal sealed class InterfaceRenderer : IDisposable
         if (image?.Picture is { } picture) DrawPicture(picture, centre, radius * 1.1f, Colour(image.Color, greyed));
     }
 
+    /// <summary>The keyboard's focus: an amber ring a little outside the control.</summary>
+    private void DrawFocus(ScreenRect rect, float scale, bool round, bool greyed)
+    {
+        float gap = 6f * scale;
+        float line = MathF.Max(2f, 3f * scale);
+        Color colour = Colour(FocusRing, greyed);
+        if (round)
+        {
+            float radius = (MathF.Min(rect.Width, rect.Height) * 0.5f) + gap;
+            Raylib.DrawRing(rect.Center, radius, radius + line, 0f, 360f, Segments, colour);
+            return;
+        }
+        var ring = new ScreenRect(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap));
+        RoundedOutline(ring, Corner(rect, scale) + gap, line, colour);
+    }
+
     private static void DrawSlider(ScreenRect rect, float scale, Slider slider, bool greyed)
     {
         float thickness = MathF.Max(4f * scale, rect.Height * 0.28f);
@@ -273,6 +292,16 @@ internal sealed class InterfaceRenderer : IDisposable
             case "close":
                 Line(c + new Vector2(-0.2f * s, -0.2f * s), c + new Vector2(0.2f * s, 0.2f * s), line, colour);
                 Line(c + new Vector2(-0.2f * s, 0.2f * s), c + new Vector2(0.2f * s, -0.2f * s), line, colour);
+                return true;
+            case "gear":
+                // A toothed wheel round a hole.
+                for (int i = 0; i < 8; i++)
+                {
+                    float angle = i * MathF.PI / 4f;
+                    var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    Line(c + (along * 0.18f * s), c + (along * 0.3f * s), line * 1.6f, colour);
+                }
+                Raylib.DrawRing(c, 0.1f * s, 0.22f * s, 0f, 360f, Segments, colour);
                 return true;
             case "menu":
                 for (int i = -1; i <= 1; i++) Line(c + new Vector2(-0.22f * s, i * 0.15f * s), c + new Vector2(0.22f * s, i * 0.15f * s), line, colour);

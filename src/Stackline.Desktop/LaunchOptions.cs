@@ -21,7 +21,8 @@ internal sealed record LaunchOptions
           --script PATH      play a scenario script (JSON lines) through the player's input
           --report PATH      on exit, write the tally, the player's state and a log of changes as JSON
           --loadout KIT      carry PRIMARY[:SIGHT][,SECONDARY[:SIGHT]], e.g. M4:3 (sight 3 is the scope)
-          --quality LEVEL    low, medium or high: render scale, live lights, screen effects (default medium)
+          --quality LEVEL    low, medium or high for this run, over the one kept in the settings:
+                             render scale, live lights, screen effects, draw distance
           --help             show this text
         """;
 
@@ -47,8 +48,8 @@ internal sealed record LaunchOptions
 
     public string? ReportPath { get; init; }
 
-    /// <summary>How much the renderer spends per frame.</summary>
-    public RenderQuality Quality { get; init; } = RenderQuality.Medium;
+    /// <summary>How much the renderer spends per frame, for this run; null leaves it to the settings.</summary>
+    public RenderQuality? Quality { get; init; }
 
     /// <summary>The kit to carry instead of the default one.</summary>
     public StartUpInventory? Loadout { get; init; }

@@ -15,7 +15,6 @@ namespace Stackline.Desktop;
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
-    private readonly RenderQuality _quality;
     private readonly Shader _shader;
     private readonly int _locResolution, _locTime, _locGrading, _locTint, _locContrast, _locNight, _locGrain, _locVignette, _locVignetteColor, _locFade;
     private RenderTexture2D _target;
@@ -26,7 +25,7 @@ internal sealed class PostProcess : IDisposable
 
     public PostProcess(RenderQuality quality)
     {
-        _quality = quality;
+        Quality = quality;
         _shader = Raylib.LoadShaderFromMemory(null, PostShader.Fragment);
         _locResolution = Raylib.GetShaderLocation(_shader, "resolution");
         _locTime = Raylib.GetShaderLocation(_shader, "time");
@@ -40,14 +39,17 @@ internal sealed class PostProcess : IDisposable
         _locFade = Raylib.GetShaderLocation(_shader, "fade");
     }
 
+    /// <summary>The quality the next frames are drawn at; the settings change it while the game runs.</summary>
+    public RenderQuality Quality { get; set; }
+
     /// <summary>Starts the scene for a screen of this size; called between BeginDrawing and EndDrawing.</summary>
     public void Begin(World world, int screenWidth, int screenHeight)
     {
         (_screenWidth, _screenHeight) = (screenWidth, screenHeight);
         _fx = ScreenEffectsVolume.FindActive(world);
         _finishing = Shows(_fx);
-        int width = Math.Max(1, (int)MathF.Round(screenWidth * _quality.RenderScale));
-        int height = Math.Max(1, (int)MathF.Round(screenHeight * _quality.RenderScale));
+        int width = Math.Max(1, (int)MathF.Round(screenWidth * Quality.RenderScale));
+        int height = Math.Max(1, (int)MathF.Round(screenHeight * Quality.RenderScale));
         _offScreen = _finishing || width != screenWidth || height != screenHeight;
         if (!_offScreen) return;
         if (width != _width || height != _height)
@@ -73,12 +75,12 @@ internal sealed class PostProcess : IDisposable
 
     // The fade and night vision carry the game, so they show at any quality; the rest is looks.
     private bool Shows(ScreenEffectsVolume? fx) => fx is not null
-        && (fx.FadeColor.A > 0f || fx.NightVision || (_quality.PostEffects && (fx.ColorGrading || (fx.Grain && fx.GrainIntensity > 0f) || fx.VignetteIntensity > 0f)));
+        && (fx.FadeColor.A > 0f || fx.NightVision || (Quality.PostEffects && (fx.ColorGrading || (fx.Grain && fx.GrainIntensity > 0f) || fx.VignetteIntensity > 0f)));
 
     private void BeginFinishing(World world)
     {
         ScreenEffectsVolume? fx = _fx;
-        bool looks = _quality.PostEffects;
+        bool looks = Quality.PostEffects;
         Raylib.SetShaderValue(_shader, _locResolution, new Vector2(_width, _height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locTime, (float)(world.Clock.UnscaledTime % 1000.0), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locGrading, looks && fx is { ColorGrading: true } ? 1 : 0, ShaderUniformDataType.Int);

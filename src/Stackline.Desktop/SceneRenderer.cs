@@ -38,26 +38,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LampSight _sight = new();
     private readonly BakeSettings _bakeSettings = new();
     private readonly CacheFolder? _bakeCache;
-    private readonly RenderQuality _quality;
     private readonly SceneLighting _defaultLighting = new();
     private readonly List<MeshRenderer> _statics = [];
     private readonly List<EngineLight> _chosen = [];
+    private readonly int _locHighlights;
     private readonly int _locEmissive, _locBaked, _locSkyAmbient, _locGroundAmbient, _locSunDirection, _locSunColor, _locFogColor, _locFogDensity;
     private SceneDefinition? _batchedScene;
     private bool _bakedShown;
 
-    /// <param name="quality">How many live lights a draw takes, and whether the lamps leave highlights.</param>
+    /// <param name="quality">How many live lights a draw takes, whether the lamps leave highlights, and how far the view reaches.</param>
     /// <param name="bakeCache">Where baked light is kept between runs, or null to bake every time.</param>
     public SceneRenderer(RenderQuality quality, CacheFolder? bakeCache)
     {
-        _quality = quality;
         _bakeCache = bakeCache;
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(_shader, "viewPos");
         _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
         _locBaked = Raylib.GetShaderLocation(_shader, "baked");
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightMapRange"), LightAtlas.Range, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "bakedHighlights"), quality.LampHighlights ? 1 : 0, ShaderUniformDataType.Int);
+        _locHighlights = Raylib.GetShaderLocation(_shader, "bakedHighlights");
+        Quality = quality;
         _locSkyAmbient = Raylib.GetShaderLocation(_shader, "skyAmbient");
         _locGroundAmbient = Raylib.GetShaderLocation(_shader, "groundAmbient");
         _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
@@ -88,6 +88,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _material;
     }
 
+    /// <summary>The quality the next frames are drawn at; the settings change it while the game runs.</summary>
+    public RenderQuality Quality
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Raylib.SetShaderValue(_shader, _locHighlights, value.LampHighlights ? 1 : 0, ShaderUniformDataType.Int);
+        }
+    }
+
     /// <summary>Lights the shader evaluated live this frame (for the frame read-out).</summary>
     public int LightsDrawn => _lights.UsedThisFrame.Count;
 
@@ -112,12 +124,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSun(world.Lights);
         _lights.BeginFrame();
 
-        Rlgl.SetClipPlanes(eye.NearClip, eye.FarClip);
+        float far = MathF.Min(eye.FarClip, Quality.DrawDistance);
+        Rlgl.SetClipPlanes(eye.NearClip, far);
         Raylib.BeginMode3D(Mirror.View(eye));
         Raylib.SetShaderValue(_shader, _shader.Locs[(int)ShaderLocationIndex.VectorView], Mirror.Point(view.Position), ShaderUniformDataType.Vec3);
         MergeStatics(world);
         float width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
-        _view.SetView(view.Position, view.Rotation, eye.FieldOfView, height > 0 ? width / height : 1f, eye.FarClip);
+        _view.SetView(view.Position, view.Rotation, eye.FieldOfView, height > 0 ? width / height : 1f, far);
         _culler.Gather(world, _view, _batch.Chunks, StaticBatch.Takes);
         float pixelsPerUnit = height / (2f * MathF.Tan(eye.FieldOfView * 0.5f * DegToRad));
         foreach (VisibleItem item in _culler.Items)
@@ -151,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.SetShaderValue(_shader, _locEmissive, 0, ShaderUniformDataType.Int);
         ShowBaked(true);
-        _chooser.ChooseLive(lights, _batch.Chunks[chunk].Bounds, _quality.LiveLights, _chosen);
+        _chooser.ChooseLive(lights, _batch.Chunks[chunk].Bounds, Quality.LiveLights, _chosen);
         _lights.Set(_chosen);
         Submit(_batch.ChunkMesh(chunk), Matrix4x4.Identity);
     }
@@ -171,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShowBaked(false);
         // What glows takes no light; anything else the live lights and the baked lamps that reach it and see it.
         _chosen.Clear();
-        if (!renderer.Emissive) _chooser.ChooseFor(lights, bounds, _quality.LiveLights, _sight, _chosen);
+        if (!renderer.Emissive) _chooser.ChooseFor(lights, bounds, Quality.LiveLights, _sight, _chosen);
         _lights.Set(_chosen);
         Submit(drawn, Mirror.Model(model));
     }

@@ -12,8 +12,9 @@ namespace Stackline.Desktop;
 /// The game in a window: one world step, then the scene through the finishing pass, the
 /// interface on top, per frame. Tab switches between mouse look and touch mode (the mouse a
 /// finger, the touch controls shown); a panel that wants the pointer frees the cursor while it is
-/// shown. F3 shows the frame read-out, F11 toggles full screen, F12 saves a screenshot; Esc quits
-/// where the scene has no pause panel.
+/// shown. The picture follows the quality level and the full-screen switch the game's settings put
+/// in force. F3 shows the frame read-out, F12 saves a screenshot; Esc quits where the scene has no
+/// pause panel.
 /// </summary>
 internal static class WindowRunner
 {
@@ -47,8 +48,8 @@ internal static class WindowRunner
 
     private static int Loop(World world, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, CacheFolder cache, Logger log)
     {
-        using var renderer = new SceneRenderer(options.Quality, cache);
-        using var post = new PostProcess(options.Quality);
+        using var renderer = new SceneRenderer(world.Display.Quality, cache);
+        using var post = new PostProcess(world.Display.Quality);
         using var ui = new InterfaceRenderer(log);
         var overlay = new Overlay();
         var notice = new NoticeLine();
@@ -72,7 +73,8 @@ internal static class WindowRunner
             if (keys.GetKeyDown(Key.Tab)) world.Ui.MouseLook = !world.Ui.MouseLook;
             input.CursorCaptured = !world.Ui.CursorFree;
             if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
-            if (keys.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (world.Display.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            renderer.Quality = post.Quality = world.Display.Quality;
             bool lastFrame = options.Frames is { } frames && frame >= frames;
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();

@@ -1,6 +1,7 @@
 using Stackline.Engine.Files;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Services;
 
 namespace Stackline.Desktop.Tests;
@@ -22,5 +23,24 @@ public sealed class GameSessionTests
 
         Assert.NotNull(GameSession.Start(host.World, options, window ? new ScriptedInput() : null, new CacheFolder(folder.File("cache")), log));
         Assert.Equal(mouseLook, host.World.Ui.MouseLook);
+    }
+
+    // The stored level is high; the command line's, when given, is the run's from the first scene on.
+    [Theory]
+    [InlineData(null, "high")]
+    [InlineData("low", "low")]
+    public void The_command_line_quality_wins_over_the_stored_one_for_the_run(string? given, string inForce)
+    {
+        using var folder = new TempFolder();
+        var log = new Logger(_ => { });
+        string prefs = folder.File("prefs.json");
+        new PreferenceStore(prefs, log).SetInt("QualityValue", 2);
+        using var host = new HeadlessHost(prefsPath: prefs, log: log);
+        var options = new LaunchOptions { Quality = given is null ? null : RenderQuality.Named(given) };
+
+        Assert.NotNull(GameSession.Start(host.World, options, windowInput: null, new CacheFolder(folder.File("cache")), log));
+        host.Step();
+
+        Assert.Equal(inForce, host.World.Display.Quality.Name);
     }
 }

@@ -5,10 +5,9 @@ namespace Stackline.Desktop.Tests;
 public sealed class QualityOptionTests
 {
     [Theory]
-    [InlineData(new string[0], "medium")]
     [InlineData(new[] { "--quality", "low" }, "low")]
     [InlineData(new[] { "--quality", "HIGH" }, "high")]
-    public void The_command_line_picks_a_named_quality_and_medium_without_one(string[] args, string expected)
+    public void The_command_line_picks_a_named_quality(string[] args, string expected)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         Assert.True(options is not null, error);

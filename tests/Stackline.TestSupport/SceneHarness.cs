@@ -20,9 +20,10 @@ public class SceneHarness : IDisposable
     /// <param name="seed">Seed of the world's random generator.</param>
     /// <param name="screenWidth">Screen pixels across; the interface's reference size by default.</param>
     /// <param name="screenHeight">Screen pixels down.</param>
-    public SceneHarness(int seed = 1, int screenWidth = 1920, int screenHeight = 1080)
+    /// <param name="prefsPath">A preference file to keep between harnesses (a game started again); null gives a fresh one.</param>
+    public SceneHarness(int seed = 1, int screenWidth = 1920, int screenHeight = 1080, string? prefsPath = null)
     {
-        Host = new HeadlessHost(seed, log: new Logger(Log.Add));
+        Host = new HeadlessHost(seed, prefsPath: prefsPath, log: new Logger(Log.Add));
         Input = new ScriptedInput(screenWidth, screenHeight);
         World.InputSource = Input;
         _controls = new ScriptedControls(World, Input);

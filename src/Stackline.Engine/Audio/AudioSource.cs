@@ -134,7 +134,7 @@ public sealed class AudioSource : Component
                 StopVoice(i);
                 continue;
             }
-            (float volume, float pan) = audio.Levels(this, VoiceGain(voice));
+            (float volume, float pan) = audio.Levels(this, VoiceGain(voice), voice.Spoken);
             if (volume == voice.SentVolume && pan == voice.SentPan) continue;
             voice.SentVolume = volume;
             voice.SentPan = pan;
@@ -159,9 +159,10 @@ public sealed class AudioSource : Component
             Loop = loop,
             Main = main,
             Gain = gain,
+            Spoken = clip.Caption is not null,
             EndTime = World.Clock.UnscaledTime + (clip.Length / _pitch),
         };
-        (voice.SentVolume, voice.SentPan) = audio.Levels(this, VoiceGain(voice));
+        (voice.SentVolume, voice.SentPan) = audio.Levels(this, VoiceGain(voice), voice.Spoken);
         voice.Handle = audio.Mixer.Play(this, clip, voice.SentVolume, _pitch, voice.SentPan, loop);
         _voices.Add(voice);
         audio.Playing(this);

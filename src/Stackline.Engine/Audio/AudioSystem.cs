@@ -19,6 +19,7 @@ public sealed class AudioSystem : IFrameSystem
     private IAudioMixer _mixer;
     private Camera? _camera;
     private float _masterVolume = 1f;
+    private float _voiceVolume = 1f;
 
     internal AudioSystem(World world)
     {
@@ -47,6 +48,24 @@ public sealed class AudioSystem : IFrameSystem
         get => _masterVolume;
         set => _masterVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>0..1, over the spoken lines (the clips with a caption) besides the master volume.</summary>
+    public float VoiceVolume
+    {
+        get => _voiceVolume;
+        set => _voiceVolume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The captions of the spoken lines are wanted on screen; off, none are kept.</summary>
+    public bool CaptionsShown
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value) _captions.Clear();
+        }
+    } = true;
 
     /// <summary>Where the main camera was when a sound last needed it; without one the listener stays where it was.</summary>
     public Vector3 ListenerPosition { get; private set; }
@@ -78,11 +97,11 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    /// <summary>Gain and pan of a voice of <paramref name="source"/> whose own gain is <paramref name="gain"/>, heard by the listener now.</summary>
-    internal (float Volume, float Pan) Levels(AudioSource source, float gain)
+    /// <summary>Gain and pan of a voice of <paramref name="source"/> whose own gain is <paramref name="gain"/> (a spoken line when <paramref name="spoken"/>), heard by the listener now.</summary>
+    internal (float Volume, float Pan) Levels(AudioSource source, float gain, bool spoken)
     {
         float blend = source.SpatialBlend;
-        float volume = gain * _masterVolume;
+        float volume = gain * _masterVolume * (spoken ? _voiceVolume : 1f);
         float pan = 0f;
         if (blend > 0f)
         {
@@ -104,13 +123,13 @@ public sealed class AudioSystem : IFrameSystem
 
     /// <summary>
     /// A source started a clip that lasts <paramref name="seconds"/>: a spoken line the player can
-    /// hear puts up its caption. Muted, silent or out of earshot, it does not: a caption must not
-    /// tell of a voice nobody heard. The master volume does not count, so with the sound turned
-    /// down the lines can still be read.
+    /// hear puts up its caption, while captions are wanted. Muted, silent or out of earshot, it
+    /// does not: a caption must not tell of a voice nobody heard. The master and voice volumes do
+    /// not count, so with the sound turned down the lines can still be read.
     /// </summary>
     internal void Spoken(AudioSource source, AudioClip clip, float gain, float seconds)
     {
-        if (clip.Caption is not { } text || !(gain > 0f) || !InEarshot(source)) return;
+        if (!CaptionsShown || clip.Caption is not { } text || !(gain > 0f) || !InEarshot(source)) return;
         double until = World.Clock.UnscaledTime + System.Math.Max(seconds, MinCaptionSeconds);
         for (int i = 0; i < _captions.Count; i++)
         {

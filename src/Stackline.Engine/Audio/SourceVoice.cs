@@ -16,6 +16,9 @@ internal struct SourceVoice
     /// <summary>A one-shot's own gain, fixed when it starts (source volume × scale); 1 for the main voice.</summary>
     public float Gain;
 
+    /// <summary>A spoken line (its clip has a caption): the voice volume counts too.</summary>
+    public bool Spoken;
+
     public float SentVolume;
     public float SentPan;
 

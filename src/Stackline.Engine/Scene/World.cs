@@ -71,6 +71,9 @@ public sealed class World
     /// <summary>The on-screen interface: canvases, controls and the touches they claim.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>The quality level in force and the window's full-screen switch, for the host to follow.</summary>
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>The mesh renderers on active objects, for the renderer to draw.</summary>
     public ComponentRoster<MeshRenderer> MeshRenderers { get; } = new();
 

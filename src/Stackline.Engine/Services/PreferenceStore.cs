@@ -6,8 +6,10 @@ namespace Stackline.Engine.Services;
 /// <summary>
 /// The game's settings and progress by key (money, quality, sensitivities, best rating per level).
 /// Every change rewrites the whole file atomically, so a crash mid-save leaves the last good file.
-/// Disk trouble never reaches game code: an unreadable file is kept aside and the store starts from
-/// defaults; a failed save is logged and the value lives on in memory until a later save lands.
+/// Disk trouble never reaches game code: an unreadable file is left as it is and the store starts
+/// from defaults; only the first change made then moves it aside (under a new name, never over an
+/// earlier one) before saving. A failed save is logged and the value lives on in memory until a
+/// later save lands.
 /// Only a regular file is ever read, moved aside or replaced: a directory, FIFO or device at the
 /// path (a player's <c>--prefs /dev/null</c>) is left as it is and the store lives in memory.
 /// </summary>
@@ -23,8 +25,11 @@ public sealed class PreferenceStore
     private readonly string _file;
     private readonly Dictionary<string, object> _values;
 
-    // Set when an unreadable file could not be moved aside: saving would overwrite it.
-    private readonly bool _keepOffDisk;
+    // Set when what is at the path must not be replaced: saving would overwrite it.
+    private bool _keepOffDisk;
+
+    // The unreadable file still at the path, and the name it is to be kept under once a change is saved.
+    private string? _keepAsideAs;
 
     // Quiets repeated save failures (a slider drag on a read-only disk) to one warning.
     private bool _saveFailing;
@@ -36,7 +41,7 @@ public sealed class PreferenceStore
         Path = IOPath.GetFullPath(path);
         _file = LinkedFile(Path);
         _logger = logger;
-        (_values, _keepOffDisk) = Load();
+        (_values, _keepOffDisk, _keepAsideAs) = Load();
     }
 
     /// <summary>The preferences file.</summary>
@@ -125,7 +130,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private (Dictionary<string, object> Values, bool KeepOffDisk) Load()
+    private (Dictionary<string, object> Values, bool KeepOffDisk, string? KeepAsideAs) Load()
     {
         var empty = new Dictionary<string, object>(StringComparer.Ordinal);
         FileKind kind;
@@ -136,18 +141,18 @@ public sealed class PreferenceStore
         catch (IOException e)
         {
             Warn($"preferences file {Path} cannot be looked at ({e.Message}); left it alone, started from defaults and will not save there");
-            return (empty, true);
+            return (empty, true, null);
         }
 
         if (kind == FileKind.Missing)
         {
-            return (empty, false);
+            return (empty, false, null);
         }
 
         if (kind != FileKind.Regular)
         {
             Warn($"preferences file {Path} is {DataFile.Describe(kind)}, not a regular file; left it alone, started from defaults and will not save there");
-            return (empty, true);
+            return (empty, true, null);
         }
 
         string problem;
@@ -159,44 +164,58 @@ public sealed class PreferenceStore
             }
             else if (PreferenceFile.TryRead(bytes, out var values, out problem))
             {
-                return (values, false);
+                return (values, false, null);
             }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return (empty, false);
+            return (empty, false, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "cannot be read: " + e.Message;
         }
 
-        return (empty, !SetAside(problem));
+        var keptAs = FreeAsideName();
+        Warn($"preferences file {Path} is unreadable ({problem}); started from defaults and left it as it is until a setting changes, when it is kept as {keptAs}");
+        return (empty, false, keptAs);
     }
 
-    // Renames the unreadable file to the first free "<file>.corrupt-N" so nothing is lost and an
-    // earlier kept file is never overwritten. False when it could not be moved.
-    private bool SetAside(string problem)
+    // The first free "<file>.corrupt-N", so an earlier kept file is never overwritten.
+    private string FreeAsideName()
     {
+        for (var n = 1; ; n++)
+        {
+            var kept = $"{_file}.corrupt-{n}";
+            if (!File.Exists(kept) && !Directory.Exists(kept))
+            {
+                return kept;
+            }
+        }
+    }
+
+    // Moves the unreadable file out of the way of the first save, so nothing of it is lost. False,
+    // and nothing is saved from then on, when it cannot be moved.
+    private bool SetAside(string announced)
+    {
+        var kept = File.Exists(announced) || Directory.Exists(announced) ? FreeAsideName() : announced;
         try
         {
-            for (var n = 1; ; n++)
+            // Only the regular file it was; anything put there since is for the save to refuse.
+            if (DataFile.KindOf(_file, followLinks: false) == FileKind.Regular)
             {
-                var kept = $"{_file}.corrupt-{n}";
-                if (File.Exists(kept) || Directory.Exists(kept))
-                {
-                    continue;
-                }
-
                 File.Move(_file, kept);
-                Warn($"preferences file {Path} is unreadable ({problem}); kept it as {kept} and started from defaults");
-                return true;
+                if (kept != announced)
+                {
+                    Warn($"kept the unreadable preferences file {Path} as {kept}");
+                }
             }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Warn($"preferences file {Path} is unreadable ({problem}) and could not be kept aside ({e.Message}); "
-                + "started from defaults and will not save over it");
+            Warn($"the unreadable preferences file {Path} could not be kept aside ({e.Message}); will not save over it");
             return false;
         }
     }
@@ -206,6 +225,12 @@ public sealed class PreferenceStore
     // new temp is made fresh, so it cannot write through a link someone left in its place.
     private void Save()
     {
+        if (_keepAsideAs is { } announced)
+        {
+            _keepOffDisk = !SetAside(announced);
+            _keepAsideAs = null;
+        }
+
         if (_keepOffDisk)
         {
             return;

@@ -57,10 +57,18 @@ public class Button : UiControl
         }
         else if (!IsPressed && IsUsable && input.GetKeyDown(key) && World.Ui.TakeKey(this, key))
         {
-            Press(KeyPointer);
             // A tap shorter than a frame goes down and up in one snapshot: it is a whole click.
-            if (input.GetKeyUp(key)) Release(click: true);
+            if (input.GetKeyUp(key)) Click();
+            else Press(KeyPointer);
         }
+    }
+
+    /// <summary>A whole press and release at once, as a key gives it (the focused button's Enter).</summary>
+    internal void Click()
+    {
+        if (IsPressed || !IsUsable) return;
+        Press(KeyPointer);
+        Release(click: true);
     }
 
     private void Press(int pointer)

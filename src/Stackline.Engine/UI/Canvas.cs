@@ -21,6 +21,9 @@ public sealed class Canvas : Component
         set => field = Scalar.Clamp01(value);
     } = 1f;
 
+    /// <summary>Scales so the whole reference screen fits inside the real one, whatever its shape (a panel that must never be cut off).</summary>
+    public bool ShrinkToFit { get; set; }
+
     public int SortOrder
     {
         get;
@@ -38,6 +41,7 @@ public sealed class Canvas : Component
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0 || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
+        if (ShrinkToFit) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         // Blending in log space keeps a screen twice as wide and half as tall at scale 1 for a match of 0.5.
         float byWidth = MathF.Log(screenWidth / ReferenceWidth);
         float byHeight = MathF.Log(screenHeight / ReferenceHeight);

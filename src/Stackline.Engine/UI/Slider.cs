@@ -32,6 +32,9 @@ public sealed class Slider : UiControl
     /// <summary>Where the value sits between min and max, 0..1.</summary>
     public float NormalizedValue => Scalar.InverseLerp(Min, Max, Value);
 
+    /// <summary>How far one press of an arrow key moves the value; 0 gives a twentieth of the range.</summary>
+    public float Step { get; set; }
+
     public bool IsDragging { get; private set; }
 
     public event Action<float>? OnValueChanged;
@@ -54,12 +57,19 @@ public sealed class Slider : UiControl
 
     internal override void PointerCancel() => IsDragging = false;
 
+    /// <summary>The player moves the value one step up (+1) or down (−1) with the keys.</summary>
+    internal void Nudge(int direction) => Change(Value + (direction * (Step > 0f ? Step : (Max - Min) / 20f)));
+
     private void DragTo(Vector2 position)
     {
         if (!World.Ui.TryGetScreenRect(Transform, out ScreenRect rect, out _) || rect.Width <= 0f) return;
-        float value = Scalar.Lerp(Min, Max, (position.X - rect.X) / rect.Width);
-        if (value == Value) return;
+        Change(Scalar.Lerp(Min, Max, (position.X - rect.X) / rect.Width));
+    }
+
+    private void Change(float value)
+    {
+        float before = Value;
         Value = value;
-        OnValueChanged?.Invoke(Value);
+        if (Value != before) OnValueChanged?.Invoke(Value);
     }
 }

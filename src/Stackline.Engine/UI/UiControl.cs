@@ -14,6 +14,9 @@ public abstract class UiControl : Component
     /// <summary>Off: the control still catches touches but does nothing with them.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The keyboard's focus is on it (<see cref="FocusGroup"/>): the renderer marks it.</summary>
+    public bool HasFocus { get; internal set; }
+
     /// <summary>Interactable, not destroyed, and shown (its object and every parent active).</summary>
     public bool IsUsable => Interactable && !IsDestroyed && GameObject.ActiveInHierarchy;
 

@@ -7,12 +7,14 @@ namespace Stackline.Game.Players;
 /// The pause panel of a mission: the pause control and Esc open it (the game clock stops), Resume
 /// closes it, Restart and Quit leave through what the game wires into <see cref="onRestart"/> and
 /// <see cref="onQuit"/>. Without them Restart loads the mission again and Quit ends the game.
+/// Settings opens what the scene wires into <see cref="onSettings"/> over the panel.
 /// </summary>
 public sealed class PauseMenu : Component
 {
     public PausePanel? pausePanel;
     public Action? onRestart;
     public Action? onQuit;
+    public Action? onSettings;
 
     public bool IsPaused => pausePanel?.IsPaused ?? false;
 
@@ -40,6 +42,12 @@ public sealed class PauseMenu : Component
         Resume();
         if (onRestart is { } restart) restart();
         else if (World.Scenes.ActiveBuildIndex >= 0) World.Scenes.Load(World.Scenes.ActiveBuildIndex);
+    }
+
+    /// <summary>The game stays paused under the settings.</summary>
+    public void Settings()
+    {
+        if (IsPaused) onSettings?.Invoke();
     }
 
     public void Quit()

@@ -10,9 +10,6 @@ namespace Stackline.Game.Players;
 // Aiming down the sights, recoil, weapon sway and bob, and the weapon lift around a door kick.
 public sealed partial class Player
 {
-    // The view's field of view when not looking through a zoom sight.
-    private const float RestFov = 60f;
-
     /// <summary>The hip crosshair, hidden while aiming.</summary>
     public GameObject? crosshair;
 
@@ -58,14 +55,14 @@ public sealed partial class Player
             {
                 float f = Fraction(elapsed, gun.aimBackAnimDuration);
                 PoseAimPivot((1f - f) * aimEntryPositionOffset, (1f - f) * aimEntryRotationOffset);
-                if (gun.changeFov) SetFov(gun.newFov + (f * (RestFov - gun.newFov)));
+                if (gun.changeFov) SetFov(gun.newFov + (f * (restFov - gun.newFov)));
                 if (elapsed > 0.5f * gun.aimBackAnimDuration && gun.renderTexture.IsAlive() && gun.renderTexture.ActiveSelf)
                     ShowScopeView(gun, false);
                 elapsed += World.Clock.DeltaTime;
                 yield return null;
             }
             PoseAimPivot(Vector3.Zero, Vector3.Zero);
-            if (gun.changeFov) SetFov(RestFov);
+            if (gun.changeFov) SetFov(restFov);
             canAim = true;
             yield break;
         }
@@ -94,7 +91,7 @@ public sealed partial class Player
         {
             float f = Fraction(elapsed, gun.aimAnimDuration);
             PoseAimPivot(Vector3.Lerp(aimEntryPositionOffset, aimPosition, f), Vector3.Lerp(aimEntryRotationOffset, aimRotation, f));
-            if (gun.changeFov) SetFov(RestFov + (f * (gun.newFov - RestFov)));
+            if (gun.changeFov) SetFov(restFov + (f * (gun.newFov - restFov)));
             if (elapsed > 0.5f * gun.aimAnimDuration && gun.renderTexture.IsAlive() && !gun.renderTexture.ActiveSelf)
                 ShowScopeView(gun, true);
             elapsed += World.Clock.DeltaTime;
@@ -224,6 +221,16 @@ public sealed partial class Player
         if (kickPivot is null) return;
         kickPivot.LocalPosition = f * weaponUpPosition;
         kickPivot.LocalRotation = Angles.FromEuler(f * weaponUpRotation);
+    }
+
+    /// <summary>
+    /// A new rest field of view (the settings): the view takes it at once unless a zoom sight is
+    /// up, which comes back to it.
+    /// </summary>
+    public void ChangeRestFov(float fov)
+    {
+        restFov = fov;
+        if (!(aiming && currentGun is { changeFov: true })) SetFov(fov);
     }
 
     private void SetFov(float fov)

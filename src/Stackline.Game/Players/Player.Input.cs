@@ -11,6 +11,9 @@ public sealed partial class Player
     // time it would turn further the slower the game runs. It turns as it did at 60 frames a second.
     private const float LookFrameTime = 1f / 60f;
 
+    // The aim now up was started by the right button, so with hold-to-aim letting go ends it.
+    private bool _aimHeldByMouse;
+
     /// <summary>
     /// Mouse pixels that turn the view by one degree (x right, y down), as the desktop mouse look
     /// turns it at the present sensitivity. Scripts use it to turn by degrees.
@@ -90,7 +93,7 @@ public sealed partial class Player
         InputSnapshot input = World.Input;
 
         float mouseX = input.GetAxis(InputSnapshot.MouseXAxis);
-        float mouseY = input.GetAxis(InputSnapshot.MouseYAxis);
+        float mouseY = input.GetAxis(InputSnapshot.MouseYAxis) * (invertMouse ? -1f : 1f);
         if (mouseX != 0f || mouseY != 0f)
         {
             swayY = mouseX;
@@ -103,7 +106,12 @@ public sealed partial class Player
         // Edges only, so the on-screen run control still works between presses of Shift.
         if (input.GetKeyDown(Key.LeftShift)) running = true;
         if (input.GetKeyUp(Key.LeftShift)) running = false;
-        if (input.GetMouseButtonDown(MouseButton.Right)) AimMobile();
+        if (input.GetMouseButtonDown(MouseButton.Right))
+        {
+            AimMobile();
+            _aimHeldByMouse = aiming;
+        }
+        HoldToAim(input);
         if (input.GetMouseButtonDown(MouseButton.Left)) ShootMobile();
         if (input.GetMouseButtonUp(MouseButton.Left)) StopShoot();
         // E is the interact key (the interaction driver reads it), so the leans sit below on Z and X.
@@ -114,5 +122,20 @@ public sealed partial class Player
         if (input.GetKeyDown(Key.V)) Warn();
         for (int i = 0; i < PlayerHud.InventorySlots; i++)
             if (input.GetKeyDown(Key.Digit1 + i)) ChangeWeapon(i);
+    }
+
+    /// <summary>
+    /// With hold-to-aim the right button aims while it is held: once it is up the aim ends, as soon
+    /// as the transition into it allows. An aim from the touch control stays a toggle.
+    /// </summary>
+    private void HoldToAim(InputSnapshot input)
+    {
+        if (!aiming)
+        {
+            _aimHeldByMouse = false;
+            return;
+        }
+        // Refused mid-transition, in the air or while reloading, it is tried again the next frame.
+        if (holdToAim && _aimHeldByMouse && !input.GetMouseButton(MouseButton.Right)) AimMobile();
     }
 }

@@ -66,6 +66,11 @@ public sealed partial class Player : Behaviour, IArmsHolder
     public float aimSensitivity = 0.6f;
     public float sensitivityMultiplier = 50f;
 
+    // Desktop look and aim (the settings)
+    public float restFov = 60f;
+    public bool invertMouse;
+    public bool holdToAim;
+
     // PlayerLook
     public float xClamp = 80f;
     public float xClampNegative = 80f;

@@ -246,6 +246,8 @@ public static class PlayerHud
         GameObject panel = world.CreateObject("pause panel", hud);
         Canvas canvas = panel.AddComponent<Canvas>();
         canvas.SortOrder = 100;
+        // Its row of four choices stays whole in a narrow window.
+        canvas.ShrinkToFit = true;
         Image shade = panel.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.65f);
         shade.BlocksTouches = true;
@@ -254,14 +256,20 @@ public static class PlayerHud
         Transform p = panel.Transform;
 
         Text(world, p, "paused", Centre, new Vector2(0f, -230f), new Vector2(800f, 110f), "PAUSED", 84f, Reading, TextAlignment.MiddleCenter);
-        PauseChoice(world, p, "resume", -260f, "play", "RESUME  (Esc)", Key.Escape).OnClick += menu.Resume;
-        PauseChoice(world, p, "restart", 0f, "reload", "RESTART  (R)", Key.R).OnClick += menu.Restart;
-        PauseChoice(world, p, "quit", 260f, "close", "QUIT  (Q)", Key.Q).OnClick += menu.Quit;
+        TouchButton resume = PauseChoice(world, p, "resume", -420f, "play", "RESUME  (Esc)", Key.Escape);
+        resume.OnClick += menu.Resume;
+        TouchButton restart = PauseChoice(world, p, "restart", -140f, "reload", "RESTART  (R)", Key.R);
+        restart.OnClick += menu.Restart;
+        TouchButton settings = PauseChoice(world, p, "settings", 140f, "gear", "SETTINGS", key: null);
+        settings.OnClick += menu.Settings;
+        TouchButton quit = PauseChoice(world, p, "quit", 420f, "close", "QUIT  (Q)", Key.Q);
+        quit.OnClick += menu.Quit;
+        panel.AddComponent<FocusGroup>().AddRow(resume, restart, settings, quit);
         panel.SetActive(false);
         return pause;
     }
 
-    private static TouchButton PauseChoice(World world, Transform panel, string name, float x, string picture, string caption, Key key)
+    private static TouchButton PauseChoice(World world, Transform panel, string name, float x, string picture, string caption, Key? key)
     {
         TouchButton button = RoundButton(world, panel, name, Centre, new Vector2(x, 0f), 170f, picture: picture, key: key);
         Text(world, panel, $"{name} caption", Centre, new Vector2(x, 130f), new Vector2(250f, 40f), caption, 28f, Caption, TextAlignment.MiddleCenter);

@@ -90,6 +90,7 @@ public static class MissionScene
         PlaceHostages(world, level, tally, dropped);
         PlaceObjectives(world, level, tally);
         if (body is not null) InteractionPrefab.Attach(body);
+        SettingsPanel.Build(world, body);
     }
 
     /// <summary>The hostages to restrain, falling under <paramref name="dropped"/> when killed, and those to lead to the ring.</summary>

@@ -8,6 +8,7 @@ using Stackline.Engine.UI;
 using Stackline.Game.Characters;
 using Stackline.Game.Common;
 using Stackline.Game.Interaction;
+using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
@@ -102,6 +103,7 @@ public static class TestRangeScene
         GameObject player = world.Instantiate(PlayerPrefab.Create(loadout), new Vector3(0.5f, PlayerPrefab.FeetBelowOrigin, -4.5f), Quaternion.Identity);
         PlayerFallGuard.Attach(player, lowestFloor: 0f);
         if (player.GetComponent<Player>() is { } body) InteractionPrefab.Attach(body);
+        SettingsPanel.Build(world, player.GetComponent<Player>());
         Restock(world);
         Yard(world);
     }

@@ -57,6 +57,20 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(4, played.Frame);
     }
 
+    [Fact]
+    public void The_voice_volume_turns_down_the_spoken_lines_alone_and_the_master_everything()
+    {
+        AudioSource speaker = Source(Vector3.Zero, spatialBlend: 0f);
+        var line = new SoundBuilder(0.5f).ToClip("warning", "Police!", "Lead");
+        _scene.World.Audio.MasterVolume = 0.5f;
+        _scene.World.Audio.VoiceVolume = 0.4f;
+
+        speaker.PlayOneShot(_clip);
+        speaker.PlayOneShot(line);
+
+        Assert.Equal([0.5f, 0.2f], Mixer.Played.Select(p => MathF.Round(p.Volume, 5)));
+    }
+
     [Theory]
     // min 1 m, max 10 m
     [InlineData(AudioRolloff.Linear, 0.5f, 1f)]

@@ -84,17 +84,21 @@ public sealed class CaptionTests : IDisposable
     }
 
     [Theory]
-    // muted, source volume, distance (heard to 20 m), master volume -> captioned
-    [InlineData(false, 1f, 5f, 1f, true)]
-    [InlineData(false, 1f, 5f, 0f, true)] // sound turned down: the words are still there to read
-    [InlineData(true, 1f, 5f, 1f, false)]
-    [InlineData(false, 0f, 5f, 1f, false)]
-    [InlineData(false, 1f, 25f, 1f, false)] // out of earshot: no caption gives the shouter away
-    public void Only_a_line_the_player_can_hear_is_captioned(bool mute, float volume, float distance, float masterVolume, bool captioned)
+    // muted, source volume, distance (heard to 20 m), master volume, voice volume, captions wanted -> captioned
+    [InlineData(false, 1f, 5f, 1f, 1f, true, true)]
+    [InlineData(false, 1f, 5f, 0f, 1f, true, true)] // sound turned down: the words are still there to read
+    [InlineData(false, 1f, 5f, 1f, 0f, true, true)]
+    [InlineData(false, 1f, 5f, 1f, 1f, false, false)] // the player turned captions off
+    [InlineData(true, 1f, 5f, 1f, 1f, true, false)]
+    [InlineData(false, 0f, 5f, 1f, 1f, true, false)]
+    [InlineData(false, 1f, 25f, 1f, 1f, true, false)] // out of earshot: no caption gives the shouter away
+    public void Only_a_line_the_player_can_hear_is_captioned(bool mute, float volume, float distance, float masterVolume, float voiceVolume, bool wanted, bool captioned)
     {
         AudioSource suspect = Source(new Vector3(0f, 0f, distance));
         (suspect.Mute, suspect.Volume) = (mute, volume);
         _host.World.Audio.MasterVolume = masterVolume;
+        _host.World.Audio.VoiceVolume = voiceVolume;
+        _host.World.Audio.CaptionsShown = wanted;
 
         suspect.PlayOneShot(Line(1f, "Stay back!", "Suspect"));
 

@@ -189,21 +189,28 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void AnUnreadableFileIsKeptAsideWithOneWarningAndDefaultsStart(byte[] content)
+    public void AnUnreadableFileIsLeftAsItIsWithOneWarningUntilAChangeKeepsItAside(byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
 
         var store = Open();
+        store.GetInt("Dollars");
 
         var kept = FilePath + ".corrupt-1";
         Assert.False(store.HasKey("x"));
-        Assert.Equal(content, File.ReadAllBytes(kept));
-        Assert.False(File.Exists(FilePath));
+        Assert.Equal(content, File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(kept));
         var warning = Assert.Single(_log);
         Assert.StartsWith("warning:", warning);
         Assert.Contains(FilePath, warning);
         Assert.Contains(kept, warning);
         Assert.DoesNotContain('\n', warning);
+
+        store.SetInt("Dollars", 5);
+
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.Equal(5, Open().GetInt("Dollars"));
+        Assert.Single(_log);
     }
 
     [Fact]
@@ -213,10 +220,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Open().SetInt("Dollars", 1);
         File.WriteAllText(FilePath, "second junk");
 
-        Open();
+        Open().SetInt("Dollars", 2);
 
         Assert.Equal("first junk", File.ReadAllText(FilePath + ".corrupt-1"));
         Assert.Equal("second junk", File.ReadAllText(FilePath + ".corrupt-2"));
+        Assert.Equal(2, Open().GetInt("Dollars"));
         Assert.Equal(2, _log.Count);
     }
 
@@ -255,7 +263,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFilePastOneMegabyteIsKeptAsideUnreadAndOneAtTheLimitLoads()
+    public void AFilePastOneMegabyteIsLeftUnreadAndOneAtTheLimitLoads()
     {
         var valid = "{ \"version\": 1, \"values\": { \"Dollars\": { \"int\": 5 } } }";
         File.WriteAllText(FilePath, valid.PadRight(PreferenceStore.MaxFileBytes));
@@ -265,7 +273,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
 
         Assert.False(store.HasKey("Dollars"));
-        Assert.True(File.Exists(FilePath + ".corrupt-1"));
+        Assert.Equal(PreferenceStore.MaxFileBytes + 1, new FileInfo(FilePath).Length);
         Assert.Contains("(larger than 1 MB)", Assert.Single(_log));
     }
 

@@ -21,12 +21,14 @@ public sealed class EndPanelTests
         // The mission is still on: the end panel leaves the mouse looking round.
         Assert.False(house.World.Ui.CursorFree);
 
+        // Under the pause panel Enter presses the pause choice in focus, Resume, and not the end panel.
         house.Tap(Key.Escape);
+        PauseMenu pause = house.World.FindObjectOfType<PauseMenu>()!;
+        Assert.True(pause.IsPaused);
         house.Tap(Key.Enter);
-        Assert.True(house.World.FindObjectOfType<PauseMenu>()!.IsPaused);
+        Assert.False(pause.IsPaused);
         Assert.False(tally.gameOverPanel!.ActiveSelf);
 
-        house.Tap(Key.Escape);
         house.Tap(Key.Enter);
         Assert.True(tally.gameOverPanel.ActiveSelf);
         Assert.Equal(0f, house.World.Clock.TimeScale);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Animation;
+using Stackline.Engine.Input;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Game.Weapons;
@@ -210,6 +211,29 @@ public sealed class AimingTests
         Assert.Equal(0f, gun.newWeaponRotation.Length(), 4);
         Assert.Equal(0f, gun.targetWeaponRotation.Length(), 4);
         Assert.True(Quaternion.Dot(Quaternion.Identity, weapon.LocalRotation) > 0.99999f);
+    }
+
+    // Off, the right button toggles as the touch control does; on, the aim lasts while it is held,
+    // even when it is let go before the way into the aim is done.
+    [Theory]
+    [InlineData(false, 0.5f, true)]
+    [InlineData(true, 0.5f, false)]
+    [InlineData(true, 0.05f, false)]
+    public void With_hold_to_aim_the_right_button_aims_only_while_it_is_held(bool holdToAim, float heldFor, bool aimingAfter)
+    {
+        using var ground = new PlayerGround();
+        Rifle(ground, 0);
+        Player player = ground.Player;
+        player.holdToAim = holdToAim;
+
+        ground.Input.Hold(MouseButton.Right);
+        ground.RunFor(heldFor);
+        Assert.True(player.aiming);
+        ground.Input.Release(MouseButton.Right);
+        ground.RunFor(0.6f);
+
+        Assert.Equal(aimingAfter, player.aiming);
+        Assert.True(player.canAim);
     }
 
     [Theory]
