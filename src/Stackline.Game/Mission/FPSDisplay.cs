@@ -19,7 +19,8 @@ public sealed class FPSDisplay : Behaviour
     {
         float frame = World.Clock.UnscaledDeltaTime;
         if (!(frame > 0f)) return;
-        avgFrameRate = (int)(1f / frame);
+        // A sixtieth of a second as a float is a hair over it: a steady 60 must not read 59.
+        avgFrameRate = (int)((1f / frame) + 0.001f);
         if (display_Text is null || avgFrameRate == _shown) return;
         _shown = avgFrameRate;
         display_Text.Text = $"{avgFrameRate} FPS";

@@ -214,6 +214,7 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData(0.0169f, 1f, "59 FPS")]
     [InlineData(0.02f, 0f, "50 FPS")] // paused, it goes on
+    [InlineData(1f / 60f, 1f, "60 FPS")] // a sixtieth stored as a float is a hair over it
     public void The_frame_rate_read_out_shows_the_last_frame_alone(float frameSeconds, float timeScale, string shown)
     {
         using var game = new SceneHarness(prefsPath: PrefsPath);
