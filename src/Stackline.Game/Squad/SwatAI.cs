@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Animation;
 using Stackline.Engine.Audio;
+using Stackline.Engine.Maths;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
@@ -75,6 +76,9 @@ public sealed partial class SwatAI : Behaviour, ISensingOfficer, IOfficerTarget
     /// <summary>Turns the officer smoothly toward a point, by <see cref="smoothSpeed"/> of the remaining turn per second.</summary>
     public void LookAtTarget(Vector3 position)
     {
+        Vector3 toward = position - Transform.Position;
+        if (toward == Vector3.Zero) return;
+        Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.LookRotation(toward), smoothSpeed * World.Clock.DeltaTime);
     }
 
     /// <summary>Clears the ten action flags together; "reload" stays as it is.</summary>
