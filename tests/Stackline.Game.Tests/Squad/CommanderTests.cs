@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Input;
+using Stackline.Engine.Navigation;
+using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Squad;
 using Stackline.Game.Suspects;
 
@@ -95,6 +98,43 @@ public sealed class CommanderTests
             Assert.InRange(SquadGround.Flat(swat.Transform.Position, point), 0.5f, SquadPrefab.StoppingDistanceNormal + 0.7f);
         }
         Assert.True(SquadGround.Flat(ground.Swat0.Transform.Position, ground.Swat1.Transform.Position) >= 0.6f);
+    }
+
+    [Fact]
+    public void Sent_to_a_spot_on_a_block_the_officers_go_to_the_nearest_floor_beside_it()
+    {
+        using var ground = new SquadGround();
+        GameObject block = ground.World.CreateObject("crate");
+        block.Layer = GameLayers.Walls;
+        block.Transform.Position = new Vector3(0f, 0.5f, 6f);
+        block.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+        ground.World.Navigation.Bake(ColliderBakeInput.From(ground.World, walkableMask: 1 << GameLayers.Default, blockingMask: 1 << GameLayers.Walls, []));
+        ground.Look(0f, 10f);
+        ground.Commander.canSwatInteract = true;
+        ground.Step();
+        Assert.Same(block, ground.Commander.rayHit.GameObject);
+
+        ground.Commander.SetDestiniationOnClick();
+        Vector3 there = ground.Swat0.agent!.Destination;
+        Assert.True(MathF.Abs(there.Z - 6f) > 1f || MathF.Abs(there.X) > 1f, $"sent to {there}, on the crate");
+        Assert.True(Vector3.Distance(there, ground.Commander.rayHit.Point) < 3f);
+        ground.RunFor(8f);
+        foreach (SwatAI swat in new[] { ground.Swat0, ground.Swat1 })
+            Assert.True(SquadGround.Flat(swat.Transform.Position, there) <= SquadPrefab.StoppingDistanceNormal + 0.7f, $"{swat.GameObject.Name} at {swat.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_officer_the_player_walks_into_steps_out_of_the_way(bool following)
+    {
+        using var ground = new SquadGround();
+        if (following) ground.Commander.FollowPlayerOnClick();
+        ground.RunFor(4f);
+        ground.Player.Transform.Position = ground.Swat0.Transform.Position + new Vector3(0.1f, 0f, 0.3f);
+        ground.RunFor(2f);
+        foreach (SwatAI swat in new[] { ground.Swat0, ground.Swat1 })
+            Assert.True(SquadGround.Flat(swat.Transform.Position, ground.Player.Transform.Position) >= 1f, $"{swat.GameObject.Name} at {swat.Transform.Position}, the player at {ground.Player.Transform.Position}");
     }
 
     [Fact]
