@@ -221,6 +221,42 @@ public sealed class CommanderTests
         Assert.Equal(0, ground.Played(open));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_speaking_officer_answers_an_order_once_it_is_spoken_and_shouts_the_warning_with_its_box_widened_for_the_line(bool swat0Dead)
+    {
+        using var ground = new SquadGround();
+        AIManager commander = ground.Commander;
+        AudioClip order = new("follow me", new float[24000], 48000), gotIt = new("got it", new float[4800], 48000), shout = new("police", new float[48000], 48000);
+        commander.followMeClips = [order];
+        commander.gotItClips = [gotIt];
+        commander.warnClips = [shout];
+        commander.audioColliderSize = SquadPrefab.AudioColliderSize;
+        foreach (SwatAI swat in new[] { ground.Swat0, ground.Swat1 })
+        {
+            swat.swatAudioSource = swat.GameObject.AddComponent<AudioSource>();
+            swat.warnAudioCollider = swat.GameObject.AddComponent<BoxCollider>();
+            swat.warnAudioCollider.IsTrigger = true;
+            swat.warnAudioCollider.Size = new Vector3(0f, 1f, 0f);
+        }
+        if (swat0Dead) ground.Swat0.isAlive = false;
+        SwatAI speaker = swat0Dead ? ground.Swat1 : ground.Swat0;
+
+        commander.FollowPlayerOnClick();
+        ground.RunFor(0.45f);
+        Assert.Equal(0, ground.Played(gotIt));
+        ground.RunFor(0.1f);
+        Assert.Equal([speaker.swatAudioSource!], ground.Mixer.Played.Where(p => p.Clip == gotIt).Select(p => p.Source));
+
+        commander.PlayWarnAudio();
+        ground.Step();
+        Assert.Equal([speaker.swatAudioSource!], ground.Mixer.Played.Where(p => p.Clip == shout).Select(p => p.Source));
+        Assert.Equal(new Vector3(SquadPrefab.AudioColliderSize, 1f, SquadPrefab.AudioColliderSize), speaker.warnAudioCollider!.Size);
+        ground.RunFor(1.05f);
+        Assert.Equal(new Vector3(0f, 1f, 0f), speaker.warnAudioCollider.Size);
+    }
+
     [Fact]
     public void Spawning_uses_each_of_a_group_s_points_once_and_makes_three_suspects_in_five_aggressive()
     {
