@@ -41,7 +41,7 @@ internal static class CrowdAvoidance
         }
     }
 
-    // Near its end, an agent touching another that is nearer that end (or as near), and standing
+    // Near its end, an agent touching another that is nearer that end (or as near and added earlier), and standing
     // or bound for the same spot, stays where it is: two officers sent to one point stand side by
     // side instead of circling it.
     private static bool SpotTaken(List<NavMeshAgent> agents, int i)
@@ -59,7 +59,9 @@ internal static class CrowdAvoidance
             if (remaining > 2f * touching) continue;
             if (other.Walking && Vector2.Distance(Flat(other.PathEnd), end) > agent.Radius + other.Radius) continue;
             Vector2 there = Flat(other.NextPosition);
-            if (Vector2.Distance(at, there) <= touching && Vector2.Distance(there, end) <= Vector2.Distance(at, end)) return true;
+            float theirs = Vector2.Distance(there, end), mine = Vector2.Distance(at, end);
+            // Two as near as each other (side by side, coming straight on) would both wait for ever: the earlier one goes on.
+            if (Vector2.Distance(at, there) <= touching && (theirs < mine || (theirs == mine && j < i))) return true;
         }
         return false;
     }

@@ -153,6 +153,7 @@ public sealed partial class LevelBuilder
             HasDoor = doorway.Door,
             Hinge = doorway.Hinge,
             Locked = doorway.Locked,
+            SquadDoor = doorway.SquadDoor,
             Leaf = doorway.Leaf,
             Squad = doorway.Squad,
             Frame = frame,

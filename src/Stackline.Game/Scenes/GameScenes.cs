@@ -5,6 +5,7 @@ using Stackline.Game.Doors;
 using Stackline.Game.Interaction;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
+using Stackline.Game.Squad;
 using Stackline.Game.Suspects;
 using Stackline.Game.Weapons;
 
@@ -63,11 +64,11 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Points the recorder at the mission's tally, its player, its suspects, its objectives and its
-    /// doors, whichever scene holds them: what a person wants to read back (counters, the player's
-    /// condition and kit, each suspect's state and why, what is left to report, secure, take,
-    /// defuse or cut, doors opened and locked), none of the timers and switches that only keep the
-    /// game going.
+    /// Points the recorder at the mission's tally, its player, its squad, its suspects, its objectives
+    /// and its doors, whichever scene holds them: what a person wants to read back (counters, the
+    /// player's condition and kit, the officers and their order, each suspect's state and why, what
+    /// is left to report, secure, take, defuse or cut, doors opened and locked), none of the timers
+    /// and switches that only keep the game going.
     /// </summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
@@ -124,6 +125,22 @@ public static class GameScenes
             }, static d => d.GameObject.Name,
             ReportField.Change<DoorMain>("state", static d => d.opened ? "open" : d.halfOpened ? "half open" : "closed"),
             ReportField.Change<DoorMain>("locked", static d => d.isLocked));
+
+        // The squad: each officer's condition and where it stands, and the order it works on.
+        var officers = new List<SwatAI>();
+        recorder.WatchEach("squad", () =>
+            {
+                officers.Clear();
+                world.FindObjectsOfType(officers);
+                return officers;
+            }, static o => o.GameObject.Name,
+            ReportField.Final<SwatAI>("position", static o => o.Transform.Position),
+            ReportField.Change<SwatAI>("health", static o => MathF.Truncate(o.health)),
+            ReportField.Change<SwatAI>("alive", static o => o.isAlive));
+        recorder.Watch("orders", () => AIManager.Instance(world),
+            ReportField.Change<AIManager>("followPlayer", static m => m.followPlayer),
+            ReportField.Change<AIManager>("executingOperation", static m => m.executingOperation),
+            ReportField.Change<AIManager>("clearOrderCount", static m => m.clearOrderCount));
 
         var suspects = new List<EnemyAI>();
         recorder.WatchEach("suspects", () =>

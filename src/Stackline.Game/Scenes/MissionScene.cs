@@ -15,8 +15,9 @@ namespace Stackline.Game.Scenes;
 /// A mission scene, each subsystem building its part from the built level in turn: the scenery,
 /// the effects pool, the player at the level's start with the chosen loadout (brought back there
 /// should it ever fall out of the level) with its interaction driver, a door and its entrance
-/// marker in every doorway that has one (screening the view through it), the suspects, the tally
-/// with its end panel and debrief, the hostages, and the objectives: laptops, the bomb, the tripwires.
+/// marker in every doorway that has one (screening the view through it), the squad with the people
+/// it spawns, the suspects, the tally with its end panel and debrief, the hostages, and the
+/// objectives: laptops, the bomb, the tripwires.
 /// </summary>
 public static class MissionScene
 {
@@ -33,7 +34,7 @@ public static class MissionScene
     }
 
     /// <summary>The suspects the designer placed, with their rounds, their doors and a node for what they drop.</summary>
-    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, GameObject> doors, Transform dropped)
+    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, GameObject> doors, Transform dropped, AIManager squad)
     {
         if (level.Suspects.Count == 0) return;
         Transform rounds = world.CreateObject("way points").Transform;
@@ -61,7 +62,7 @@ public static class MissionScene
                 MaxCoverCooldown = placed.MaxCoverCooldown,
                 Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : [.. doors.Values],
             };
-            SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped);
+            SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped, squad);
         }
     }
 
@@ -84,13 +85,27 @@ public static class MissionScene
             doors[doorway.Id] = door.GameObject;
         }
         Transform dropped = world.CreateObject("dropped").Transform;
-        PlaceSuspects(world, level, doors, dropped);
+        AIManager squad = PlaceSquad(world, level, body, doors, dropped);
+        PlaceSuspects(world, level, doors, dropped, squad);
 
         GameManager tally = GameManagerPrefab.Build(world, level, body, loadout, exitScene);
         PlaceHostages(world, level, tally, dropped);
         PlaceObjectives(world, level, tally);
         if (body is not null) InteractionPrefab.Attach(body);
         SettingsPanel.Build(world, body);
+    }
+
+    /// <summary>
+    /// The squad commander with its two officers; its spawn groups draw on one suspect template (standing
+    /// where it is put, opening every door) and one hostage template, and it may lock the doors the level lists for it.
+    /// </summary>
+    private static AIManager PlaceSquad(World world, BuiltLevel level, Player? player, Dictionary<string, GameObject> doors, Transform dropped)
+    {
+        GameObject[] listed = [.. level.Doorways.Where(d => d.HasDoor && d.SquadDoor).Select(d => doors[d.Id])];
+        var spawned = new SuspectSettings { Name = "spawned suspect", IsWander = false, PatrolFloat = 0f, NightMode = level.night, Doors = [.. doors.Values] };
+        return SquadPrefab.Build(world, level, player, listed,
+            commander => [SuspectPrefab.Template(spawned.Name, spawned, dropped, commander)],
+            _ => [HostagePrefab.Template("spawned hostage", dropped)], dropped);
     }
 
     /// <summary>The hostages to restrain, falling under <paramref name="dropped"/> when killed, and those to lead to the ring.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
@@ -16,7 +17,6 @@ namespace Stackline.Game.Squad;
 public sealed partial class AIManager : Behaviour, ISquadOperation
 {
     public List<GameObject> swats = [];
-    public static AIManager? instance;
     public GameObject? entranceInteractionBox;
     public GameObject? interactionBox;
     public GameObject? openEntranceInteractionBox;
@@ -80,6 +80,12 @@ public sealed partial class AIManager : Behaviour, ISquadOperation
 
     bool ISquadOperation.ExecutingOperation => executingOperation;
 
+    /// <summary>
+    /// The squad commander of the mission being played in <paramref name="world"/>, or null: the
+    /// first one created there. Each world has its own, so worlds stepped side by side never share one.
+    /// </summary>
+    public static AIManager? Instance(World world) => world.Single<AIManager>();
+
     /// <summary>An officer is alive while its reference holds a live one: a dead officer destroys its own object.</summary>
-    private static bool Alive(SwatAI? swat) => swat is { IsDestroyed: false, isAlive: true };
+    private static bool Alive([NotNullWhen(true)] SwatAI? swat) => swat is { IsDestroyed: false, isAlive: true };
 }

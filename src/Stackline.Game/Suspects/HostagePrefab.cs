@@ -31,6 +31,17 @@ public static class HostagePrefab
         return placed!;
     }
 
+    /// <summary>A template for the squad commander's spawn groups: each copy a hostage to restrain, numbered in the order they are made.</summary>
+    public static Prefab Template(string name, Transform weaponHolder)
+    {
+        int made = 0;
+        return new Prefab(name, root =>
+        {
+            root.Name = $"{name} {++made}";
+            Assemble(root, weaponHolder);
+        });
+    }
+
     /// <summary>Builds a seated hostage to be escorted to the ring; its rescue counts on <paramref name="gameManager"/>.</summary>
     public static Hostage2 PlaceEscort(World world, Vector3 position, Quaternion rotation, GameManager? gameManager, string name = "escort")
     {

@@ -36,6 +36,20 @@ public static class SuspectPrefab
         return placed!;
     }
 
+    /// <summary>
+    /// A template for the squad commander's spawn groups: each copy a suspect of these settings,
+    /// named after the template and numbered in the order they are made.
+    /// </summary>
+    public static Prefab Template(string name, SuspectSettings settings, Transform weaponHolder, ISquadOperation? aiManager)
+    {
+        int made = 0;
+        return new Prefab(name, root =>
+        {
+            root.Name = $"{name} {++made}";
+            Assemble(root, settings with { Name = root.Name }, weaponHolder, aiManager);
+        });
+    }
+
     private static EnemyAI Assemble(GameObject root, SuspectSettings settings, Transform weaponHolder, ISquadOperation? aiManager)
     {
         World world = root.World;

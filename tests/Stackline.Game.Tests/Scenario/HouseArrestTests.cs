@@ -14,7 +14,7 @@ namespace Stackline.Game.Tests.Scenario;
 public sealed class HouseArrestTests
 {
     // A seed whose draw makes the living-room suspect give up at the first warning from behind.
-    private const int Seed = 3;
+    private const int Seed = 1;
 
     [Fact]
     public void In_the_House_a_warning_from_behind_brings_a_suspect_to_surrender_who_is_arrested_reported_and_disarmed_and_the_debrief_counts_the_mission()

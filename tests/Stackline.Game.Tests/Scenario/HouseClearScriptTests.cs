@@ -15,7 +15,9 @@ public sealed class HouseClearScriptTests
     {
         using var folder = new TempFolder();
         string prefs = folder.File("prefs.json");
-        using var host = new HeadlessHost(seed: 1, prefsPath: prefs);
+        // A seed that spawns the two north-room suspects in the study and the front bedroom, the hostage in the
+        // bathroom, and locks no door beyond the two the level locks: the rooms the script was walked for.
+        using var host = new HeadlessHost(seed: 854, prefsPath: prefs);
         World world = host.World;
         GameObject keeper = world.CreateObject("recorder");
         keeper.MarkPersistent();

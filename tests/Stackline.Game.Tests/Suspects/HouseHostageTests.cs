@@ -21,7 +21,7 @@ public sealed class HouseHostageTests
         var hostages = new List<Hostage>();
         game.World.FindObjectsOfType(hostages);
 
-        Assert.Equal(["hostage-bathroom", "hostage-dining"], hostages.Select(h => h.GameObject.Name).Order());
+        Assert.Equal(["hostage-dining", "spawned hostage 1"], hostages.Select(h => h.GameObject.Name).Order());
         Assert.All(hostages, h => Assert.Equal((HostageState.idle, 100f, false), (h.hostageState, h.health, h.hostageInteraction!.canInteract)));
         Assert.All(hostages, h => Assert.InRange(h.a, 2, 6));
     }

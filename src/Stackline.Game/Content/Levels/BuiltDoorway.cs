@@ -43,6 +43,9 @@ public sealed record BuiltDoorway
     /// <summary>The level wants this door locked from the start.</summary>
     public required bool Locked { get; init; }
 
+    /// <summary>The squad commander lists this door (see <see cref="DoorwayDefinition.SquadDoor"/>).</summary>
+    public required bool SquadDoor { get; init; }
+
     public required DoorLeafDefinition Leaf { get; init; }
 
     public required DoorSquadDefinition Squad { get; init; }

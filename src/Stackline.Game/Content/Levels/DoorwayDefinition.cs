@@ -27,6 +27,12 @@ public sealed record DoorwayDefinition
     /// <summary>The door starts locked whatever the squad commander draws.</summary>
     public bool Locked { get; set; }
 
+    /// <summary>
+    /// The squad commander lists this door: it may lock it at mission start, one time in five, and
+    /// it is among the doors the squad looks for when its way to a stack crosses a doorway.
+    /// </summary>
+    public bool SquadDoor { get; set; } = true;
+
     /// <summary>How the leaf swings; usual values where the file says nothing.</summary>
     public DoorLeafDefinition Leaf { get; set; } = new();
 

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Stackline.Engine.Scene;
+using Stackline.Game.Doors;
+using Stackline.Game.Players;
+using Stackline.Game.Squad;
+using Stackline.Game.Tests.Levels;
+
+namespace Stackline.Game.Tests.Squad;
+
+public sealed class HouseSquadTests
+{
+    [Fact]
+    public void The_two_officers_start_behind_the_player_and_follow_the_player_through_the_front_door_into_the_hallway()
+    {
+        using var game = new SceneHarness();
+        HouseMission.Load(game.Host);
+        World world = game.World;
+        Player player = world.FindObjectOfType<Player>()!;
+        AIManager commander = AIManager.Instance(world)!;
+        SwatAI[] squad = [commander.swat0!, commander.swat1!];
+        Assert.Equal([commander.swat0!.GameObject, commander.swat1!.GameObject], commander.swats);
+        Assert.All(squad, swat => Assert.True(swat.Transform.Position.Z < 0f && swat.Transform.Position.Z < player.Transform.Position.Z - 1f, $"{swat.GameObject.Name} at {swat.Transform.Position}"));
+        DoorMain front = world.FindObjectOfType<DoorMain>(d => d.GameObject.Name == "front-door")!;
+        Assert.True(front.closed);
+
+        commander.FollowPlayerOnClick();
+        game.HoldStick(new Vector2(0f, 1f));
+        game.RunFor(4.5f);
+        game.ReleaseStick();
+        game.RunFor(6f);
+
+        Assert.True(player.Transform.Position.Z > 4.5f, $"the player at {player.Transform.Position}");
+        Assert.False(front.closed);
+        foreach (SwatAI swat in squad)
+        {
+            Vector3 at = swat.Transform.Position;
+            Assert.True(at.Z > 0.4f && at.Z < 6f && MathF.Abs(at.X) < 1.5f, $"{swat.GameObject.Name} at {at}, not in the hallway");
+            Assert.True(SquadGround.Flat(at, player.Transform.Position) >= 1f, $"{swat.GameObject.Name} at {at} crowds the player at {player.Transform.Position}");
+        }
+    }
+}
