@@ -84,7 +84,9 @@ public sealed class CommanderTests
     public void Sent_to_one_point_both_officers_walk_to_it_and_stop_at_the_normal_stopping_distance_without_standing_in_each_other()
     {
         using var ground = new SquadGround();
-        ground.Look(0f, 40f);
+        // A spot off to the player's right: the way there passes nowhere near the player, whom
+        // the officers would step aside from.
+        ground.Look(90f, 20f);
         ground.Commander.canSwatInteract = true;
         ground.Step();
         Vector3 point = ground.Commander.rayHit.Point;
@@ -95,7 +97,7 @@ public sealed class CommanderTests
         {
             Assert.Equal(Vector3.Zero, swat.agent!.Velocity);
             Assert.Equal(SquadPrefab.StoppingDistanceNormal, swat.agent.StoppingDistance);
-            Assert.InRange(SquadGround.Flat(swat.Transform.Position, point), 0.5f, SquadPrefab.StoppingDistanceNormal + 0.7f);
+            Assert.True(SquadGround.Flat(swat.Transform.Position, point) is >= 0.5f and <= SquadPrefab.StoppingDistanceNormal + 0.7f, $"{swat.GameObject.Name} at {swat.Transform.Position}, the other at {(swat == ground.Swat0 ? ground.Swat1 : ground.Swat0).Transform.Position}, point {point}");
         }
         Assert.True(SquadGround.Flat(ground.Swat0.Transform.Position, ground.Swat1.Transform.Position) >= 0.6f);
     }
