@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Players;
 
@@ -104,7 +105,9 @@ public sealed partial class Player
         if (input.GetKeyDown(Key.LeftShift)) running = true;
         if (input.GetKeyUp(Key.LeftShift)) running = false;
         if (input.GetMouseButtonDown(MouseButton.Right)) AimMobile();
-        if (input.GetMouseButtonDown(MouseButton.Left)) ShootMobile();
+        // While a squad command menu shows, the left button and the keys 1 to 4 work the menu.
+        bool commanding = World.Single<ICommandMenu>() is { IsShowing: true };
+        if (input.GetMouseButtonDown(MouseButton.Left) && !commanding) ShootMobile();
         if (input.GetMouseButtonUp(MouseButton.Left)) StopShoot();
         // E is the interact key (the interaction driver reads it), so the leans sit below on Z and X.
         if (input.GetKeyDown(Key.Z)) PeekLeftMobile();
@@ -112,7 +115,7 @@ public sealed partial class Player
         if (input.GetKeyDown(Key.R)) MagSwitch();
         if (input.GetKeyDown(Key.T) && currentGun is { realisticReload: true }) MagDrop();
         if (input.GetKeyDown(Key.V)) Warn();
-        for (int i = 0; i < PlayerHud.InventorySlots; i++)
+        for (int i = commanding ? ICommandMenu.EntryKeys : 0; i < PlayerHud.InventorySlots; i++)
             if (input.GetKeyDown(Key.Digit1 + i)) ChangeWeapon(i);
     }
 }
