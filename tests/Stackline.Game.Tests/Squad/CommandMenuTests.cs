@@ -1,5 +1,7 @@
 using Stackline.Engine.Input;
+using Stackline.Game.Common;
 using Stackline.Game.Squad;
+using Stackline.Game.Tests.Players;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Squad;
@@ -102,6 +104,18 @@ public sealed class CommandMenuTests
         Assert.Equal(loaded - 1, gun.mags[gun.index]);
     }
 
+    [Fact]
+    public void The_touch_command_button_toggles_command_mode_through_the_command_menu()
+    {
+        using var ground = new PlayerGround();
+        var menu = new MenuDouble();
+        ground.World.SetSingle<ICommandMenu>(menu);
+
+        ground.Tap("command");
+
+        Assert.Equal(1, menu.Toggles);
+    }
+
     private static void SetState(AIManager manager, string state)
     {
         manager.clearOrderCompleted = state is not ("working" or "breaching");
@@ -132,5 +146,14 @@ public sealed class CommandMenuTests
                 ground.Ground.Step(2);
                 break;
         }
+    }
+
+    private sealed class MenuDouble : ICommandMenu
+    {
+        public int Toggles { get; private set; }
+
+        public bool IsShowing => false;
+
+        public void CommandInteraction() => Toggles++;
     }
 }
