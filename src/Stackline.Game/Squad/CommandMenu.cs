@@ -19,6 +19,7 @@ public sealed class CommandMenu : Behaviour
     private readonly List<CommandEntry> _entries = [];
     private string _mouseHint = "";
     private string _touchHint = "";
+    private int _shownFrame = -1;
 
     public AIManager? manager;
 
@@ -59,13 +60,15 @@ public sealed class CommandMenu : Behaviour
 
     protected override void OnEnable()
     {
+        _shownFrame = World.Clock.FrameCount;
         Highlighted = 0;
         Refresh();
     }
 
     protected override void Update()
     {
-        if (MouseWorks)
+        // A menu shown this frame (a sub-menu the door menu's click opened) waits for a click of its own.
+        if (MouseWorks && World.Clock.FrameCount != _shownFrame)
         {
             InputSnapshot input = World.Input;
             // Up the list as the wheel turns away, down it as it turns back; a touchpad's fraction of a notch is a step.

@@ -104,6 +104,33 @@ public sealed class CommandMenuTests
         Assert.Equal(loaded - 1, gun.mags[gun.index]);
     }
 
+    // The commander shows the sub-menu inside the door menu's call; the click that chose it must
+    // not also give the sub-menu's first entry, in a menu later in the frame's order.
+    [Theory]
+    [InlineData("open")]
+    [InlineData("breach")]
+    public void The_click_that_opens_a_sub_menu_gives_nothing_in_it(string subMenu)
+    {
+        using var ground = new CommandGround { MouseLook = true };
+        ground.Show(subMenu);
+        CommandMenu door = ground.Show("door");
+        CommandMenu sub = ground.Menus.Menus[Array.IndexOf(CommandGround.MenuNames, subMenu)];
+        door.Picked += _ =>
+        {
+            door.GameObject.SetActive(false);
+            sub.GameObject.SetActive(true);
+        };
+        ground.Given.Clear();
+        if (subMenu == "breach") ground.Ground.Input.Scroll(-1f);
+        ground.Ground.Step();
+
+        ground.Ground.Input.Click(MouseButton.Left);
+        ground.Ground.Step(3);
+
+        Assert.Equal([subMenu == "open" ? "OpenEntranceInteraction" : "BreachEntranceInteraction"], ground.Given);
+        Assert.True(sub.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_touch_command_button_toggles_command_mode_through_the_command_menu()
     {
