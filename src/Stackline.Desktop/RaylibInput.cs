@@ -87,6 +87,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         Vector2 delta = Raylib.GetMouseDelta();
         // A touch screen moves the system's pointer too: its fingers must not also turn the view.
         if (CursorCaptured && touches == 0) snapshot.MouseDelta = _jumps.Pass(delta);
+        snapshot.MouseWheel = Raylib.GetMouseWheelMove();
         return snapshot;
     }
 

@@ -39,6 +39,13 @@ public sealed class InputSnapshot
         set { Writable(); field = value; }
     }
 
+    /// <summary>Notches the mouse wheel turned since the last frame; away from the player (up) is positive.</summary>
+    public float MouseWheel
+    {
+        get;
+        set { Writable(); field = value; }
+    }
+
     /// <summary>Where the pointer is, in pixels from the top-left corner.</summary>
     public Vector2 MousePosition
     {
@@ -150,7 +157,7 @@ public sealed class InputSnapshot
         MouseButtons.SetUp((int)button);
     }
 
-    /// <summary>Forgets this frame's touches, keys, buttons and mouse movement; keeps the screen size and pointer position.</summary>
+    /// <summary>Forgets this frame's touches, keys, buttons, mouse movement and wheel; keeps the screen size and pointer position.</summary>
     public void Clear()
     {
         Writable();
@@ -158,6 +165,7 @@ public sealed class InputSnapshot
         Keys.Clear();
         MouseButtons.Clear();
         MouseDelta = Vector2.Zero;
+        MouseWheel = 0f;
     }
 
     private void Writable()

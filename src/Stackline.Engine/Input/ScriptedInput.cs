@@ -15,6 +15,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly ScriptedButtons _mouseButtons = new(InputSnapshot.MouseButtonCount);
     private readonly List<ScriptedFinger> _fingers = [];
     private Vector2 _mouseDelta;
+    private float _mouseWheel;
 
     /// <summary>The screen starts at the interface's reference size, so layout numbers read as pixels.</summary>
     public ScriptedInput(int screenWidth = 1920, int screenHeight = 1080)
@@ -78,6 +79,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> before the next frame (up positive).</summary>
+    public ScriptedInput Scroll(float notches)
+    {
+        _mouseWheel += notches;
+        return this;
+    }
+
     /// <summary>A finger lands at <paramref name="position"/> (pixels from the top-left).</summary>
     /// <exception cref="InvalidOperationException">That finger is already down.</exception>
     public ScriptedInput TouchBegin(int fingerId, Vector2 position)
@@ -136,13 +144,15 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>
     /// Adds this frame of the script to a frame another source has read: its keys and buttons
-    /// change, its fingers follow the source's, its mouse movement adds to the source's. Screen
+    /// change, its fingers follow the source's, its mouse movement and wheel add to the source's. Screen
     /// size and pointer position stay the source's.
     /// </summary>
     public void ReadOnto(InputSnapshot frame)
     {
         frame.MouseDelta += _mouseDelta;
         _mouseDelta = Vector2.Zero;
+        frame.MouseWheel += _mouseWheel;
+        _mouseWheel = 0f;
         _keys.Read(frame.Keys);
         _mouseButtons.Read(frame.MouseButtons);
 

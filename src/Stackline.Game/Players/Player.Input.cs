@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Players;
 
@@ -112,7 +113,9 @@ public sealed partial class Player
             _aimHeldByMouse = aiming;
         }
         HoldToAim(input);
-        if (input.GetMouseButtonDown(MouseButton.Left)) ShootMobile();
+        // While a squad command menu shows, the left button and the keys 1 to 4 work the menu.
+        bool commanding = World.Single<ICommandMenu>() is { IsShowing: true };
+        if (input.GetMouseButtonDown(MouseButton.Left) && !commanding) ShootMobile();
         if (input.GetMouseButtonUp(MouseButton.Left)) StopShoot();
         // E is the interact key (the interaction driver reads it), so the leans sit below on Z and X.
         if (input.GetKeyDown(Key.Z)) PeekLeftMobile();
@@ -120,7 +123,7 @@ public sealed partial class Player
         if (input.GetKeyDown(Key.R)) MagSwitch();
         if (input.GetKeyDown(Key.T) && currentGun is { realisticReload: true }) MagDrop();
         if (input.GetKeyDown(Key.V)) Warn();
-        for (int i = 0; i < PlayerHud.InventorySlots; i++)
+        for (int i = commanding ? ICommandMenu.EntryKeys : 0; i < PlayerHud.InventorySlots; i++)
             if (input.GetKeyDown(Key.Digit1 + i)) ChangeWeapon(i);
     }
 

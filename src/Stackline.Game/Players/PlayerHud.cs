@@ -3,6 +3,7 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
+using Stackline.Game.Common;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Players;
@@ -186,6 +187,8 @@ public static class PlayerHud
         interact.OnPress += () => player.Handle("WarnMobile");
         interact.OnRelease += () => player.Handle("HoldInteractionFalse");
         RoundButton(world, g, "warn", BottomRight, new Vector2(-480f, -480f), 110f, text: "WARN").OnPress += () => player.Handle("WarnMobile");
+        // Toggles squad command mode where the view points (Y on the keyboard, which the commander reads).
+        RoundButton(world, g, "command", BottomRight, new Vector2(-340f, -630f), 120f, picture: "squad").OnPress += () => world.Single<ICommandMenu>()?.CommandInteraction();
 
         RoundButton(world, g, "flashlight", TopRight, new Vector2(-270f, 30f), 100f, text: "LIGHT", key: Key.L).OnPress += player.ToggleFlashLight;
         RoundButton(world, g, "night vision", TopRight, new Vector2(-390f, 30f), 100f, text: "NV", key: Key.N).OnPress += player.NightVision;

@@ -10,7 +10,7 @@ namespace Stackline.Game.Squad;
 /// <summary>
 /// The squad put together: the commander with the values a designer would give it, its spawn
 /// groups and door list from the level, the order and officer voices, and its two officers side
-/// by side where the level starts the squad. The command menus are attached on their own.
+/// by side where the level starts the squad, and the command menus the player gives orders with.
 /// </summary>
 public static class SquadPrefab
 {
@@ -46,6 +46,8 @@ public static class SquadPrefab
         commander.swat1 = OfficerPrefab.Place(world, start.Position + right, start.Rotation, 1, commander, weaponHolder);
         commander.swats.Add(commander.swat0.GameObject);
         commander.swats.Add(commander.swat1.GameObject);
+        // After the officers: the menus hand them the flashbang order's button.
+        CommandMenus.Attach(commander);
         return commander;
     }
 

@@ -64,16 +64,18 @@ public sealed class ScriptedInputTests
     [Fact]
     public void Read_onto_another_sources_frame_the_script_adds_its_keys_fingers_and_mouse_and_keeps_that_frames_screen()
     {
-        var window = new InputSnapshot { ScreenWidth = 800, ScreenHeight = 600, MouseDelta = new Vector2(5, 0) };
+        var window = new InputSnapshot { ScreenWidth = 800, ScreenHeight = 600, MouseDelta = new Vector2(5, 0), MouseWheel = 1f };
         window.SetKeyHeld(Key.W);
         window.AddTouch(new Touch(0, TouchPhase.Stationary, new Vector2(10, 10), Vector2.Zero));
         var script = new ScriptedInput { NextFingerId = 9000 };
-        script.Tap(Key.G).MoveMouse(new Vector2(20, 10)).Land(new Vector2(400, 300));
+        script.Tap(Key.G).MoveMouse(new Vector2(20, 10)).Scroll(-3f).Land(new Vector2(400, 300));
 
         script.ReadOnto(window);
 
         Assert.Equal((800, 600), (window.ScreenWidth, window.ScreenHeight));
         Assert.Equal(new Vector2(25, 10), window.MouseDelta);
+        Assert.Equal(-2f, window.MouseWheel);
+        Assert.Equal(0f, script.Read().MouseWheel);
         Assert.True(window.GetKey(Key.W));
         Assert.True(window.GetKeyDown(Key.G));
         Assert.Equal([0, 9000], window.Touches.ToArray().Select(t => t.FingerId));
