@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
@@ -81,5 +82,5 @@ public sealed partial class AIManager : Behaviour, ISquadOperation
     bool ISquadOperation.ExecutingOperation => executingOperation;
 
     /// <summary>An officer is alive while its reference holds a live one: a dead officer destroys its own object.</summary>
-    private static bool Alive(SwatAI? swat) => swat is { IsDestroyed: false, isAlive: true };
+    private static bool Alive([NotNullWhen(true)] SwatAI? swat) => swat is { IsDestroyed: false, isAlive: true };
 }
