@@ -63,8 +63,8 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Points the recorder at the mission's tally, its player, its suspects, its objectives and its
-    /// doors, whichever scene holds them: what a person wants to read back (counters, the player's
+    /// Points the recorder at the mission's tally, its player, its suspects, its objectives, its
+    /// doors and the squad's door operations, whichever scene holds them: what a person wants to read back (counters, the player's
     /// condition and kit, each suspect's state and why, what is left to report, secure, take,
     /// defuse or cut, doors opened and locked), none of the timers and switches that only keep the
     /// game going.
@@ -114,6 +114,8 @@ public static class GameScenes
             ReportField.Final<Interactable>("kind", static o => o.GetType().Name),
             ReportField.Change<Interactable>("state", ObjectiveState),
             ReportField.Final<Interactable>("position", static o => o.Transform.Position));
+
+        recorder.Watch("squad", () => world.FindObjectOfType<Squad.AIManager>(), ReportField.Change<Squad.AIManager>("operation", static s => s.OperationReport));
 
         var doors = new List<DoorMain>();
         recorder.WatchEach("doors", () =>

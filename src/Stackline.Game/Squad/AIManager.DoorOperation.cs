@@ -21,6 +21,9 @@ public sealed partial class AIManager
     /// <summary>Every door operation of the mission, oldest first, with the stages it went through.</summary>
     public IReadOnlyList<DoorOperationRecord> OperationLog => _operationLog;
 
+    /// <summary>The latest operation and where it stands, for the mission report; null before the first.</summary>
+    public string? OperationReport => _operationLog.Count > 0 ? _operationLog[^1].Summary : null;
+
     /// <summary>The frame step's door work: the variant for whoever of the two officers is alive.</summary>
     internal void DoorOperationStep()
     {

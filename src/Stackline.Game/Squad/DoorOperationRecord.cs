@@ -11,6 +11,7 @@ public sealed class DoorOperationRecord
         Breach = breach;
         WithFlashbang = withFlashbang;
         Started = started;
+        Summary = Describe("ordered");
     }
 
     public string Door { get; }
@@ -31,17 +32,30 @@ public sealed class DoorOperationRecord
     /// <summary>Whether the operation ran to its finish rather than being called off by a sighted target.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>Where the operation stands, as the mission report logs it: "door-east kick, flashbang: stage 3", then "…: finished".</summary>
+    public string Summary { get; private set; }
+
     internal void Passed(int stage, double time)
     {
-        if (_stages.Count == 0 || _stages[^1].Stage != stage) _stages.Add((time, stage));
+        if (_stages.Count > 0 && _stages[^1].Stage == stage) return;
+        _stages.Add((time, stage));
+        Summary = Describe($"stage {stage}");
     }
 
     /// <summary>A squad waiting at a locked door may be sent to breach it: the record keeps the last way the door was worked.</summary>
-    internal void Breached(string breach) => Breach = breach;
+    internal void Breached(string breach)
+    {
+        if (breach == Breach) return;
+        Breach = breach;
+        Summary = Describe(_stages.Count > 0 ? $"stage {_stages[^1].Stage}" : "ordered");
+    }
 
     internal void End(double time, bool finished)
     {
         Ended = time;
         Finished = finished;
+        Summary = Describe(finished ? "finished" : "called off");
     }
+
+    private string Describe(string where) => $"{Door} {Breach}{(WithFlashbang ? ", flashbang" : "")}: {where}";
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Squad;
 
@@ -49,7 +50,17 @@ public sealed class DoorOperationTests
             squad.BreachClearTrue();
             squad.KickOpenTrue();
         }
-        Assert.True(f.RunUntil(() => squad.clearOrderCompleted, 20f), name);
+        // When the door officer first steps off the stack, once the door work is done.
+        SwatAI doorOfficer = dies == "swat0" ? f.Swat1 : f.Swat0;
+        Vector3? stood = null;
+        double? steppedIn = null;
+        Assert.True(f.RunUntil(() =>
+        {
+            Vector3 at = doorOfficer.Transform.Position;
+            if (stood is null && squad.clearOrderCount >= 2) stood = at;
+            if (stood is { } stack && steppedIn is null && SquadDoorFixture.Flat(at, stack) > 0.2f) steppedIn = f.World.Clock.TimeAsDouble;
+            return squad.clearOrderCompleted;
+        }, 20f), name);
         f.RunFor(1f);
 
         DoorOperationRecord record = squad.OperationLog.Single();
@@ -89,6 +100,9 @@ public sealed class DoorOperationTests
             SwatAI thrower = dies == "swat1" ? f.Swat0 : f.Swat1;
             Assert.Equal(1, f.Driver.Count(thrower, "ThrowGrenade"));
             Assert.Equal(2, squad.noOfBangs);
+            // Nobody goes in before the bang has had its time.
+            double mayGoIn = f.Driver.Raised.Single(r => r.Event == "CanGoTrueParent").Time + SquadDoorFixture.TimeAfterGetIn;
+            Assert.InRange(steppedIn!.Value, mayGoIn - 0.02, mayGoIn + 0.4);
         }
         if (breach == "shotgun")
         {
@@ -121,6 +135,7 @@ public sealed class DoorOperationTests
         Assert.Equal(0, squad.clearOrderCount);
         Assert.True(f.Swat0.agent!.IsStopped && f.Swat1.agent!.IsStopped);
         Assert.Equal("0 1 2 3 4 6", string.Join(" ", squad.OperationLog.Single().Stages.Select(s => s.Stage)));
+        Assert.Equal("door-east open, flashbang: finished", squad.OperationReport);
 
         squad.OpenDoorAndClear();
         f.Step();
