@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Maths;
@@ -10,9 +11,10 @@ using Stackline.Game.Squad;
 namespace Stackline.Game.Tests.Squad;
 
 /// <summary>
-/// Three rooms in a row, west, middle and east, with a door between each two, the two officers in
-/// the middle room (or the west one) and their commander, who works the east door from the middle
-/// side. The officers' clips are played by a <see cref="ClipDriver"/>.
+/// A level's doors with their entrances, the two officers and their commander, the officers'
+/// clips played by a <see cref="ClipDriver"/>. By default three rooms in a row, west, middle and
+/// east, with a door between each two, the officers in the middle room (or the west one) and the
+/// commander aimed at the east door from the middle side.
 /// </summary>
 internal sealed class SquadDoorFixture : SceneHarness
 {
@@ -41,21 +43,28 @@ internal sealed class SquadDoorFixture : SceneHarness
         }
         """;
 
+    /// <summary>The three rooms, the officers in the middle one (or the west one), the commander aimed at the east door from the middle.</summary>
     public SquadDoorFixture(bool locked = false, float aiOpenDuration = 0.6f, bool startWest = false)
+        : this(LevelLoader.Parse(Level.Replace("AI_OPEN", aiOpenDuration.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), "rooms.json"),
+            startWest ? -4f : -0.5f, locked ? "door-east" : null)
     {
-        LevelDefinition level = LevelLoader.Parse(Level.Replace("AI_OPEN", aiOpenDuration.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), "rooms.json");
+        Aim("door-east", new Vector3(0f, 0f, 3f));
+    }
+
+    /// <summary>The level's doors and entrances as a mission hangs them, only <paramref name="locked"/> locked; the officers stand at x = <paramref name="officersAt"/> until sent elsewhere.</summary>
+    public SquadDoorFixture(LevelDefinition level, float officersAt = 0f, string? locked = null)
+    {
         Host.Load(new SceneDefinition(level.BuildIndex, level.Name, world =>
         {
             BuiltLevel built = MissionScene.BuildLevel(world, level);
-            foreach (BuiltDoorway doorway in built.Doorways)
+            foreach (BuiltDoorway doorway in built.Doorways.Where(d => d.HasDoor))
             {
-                DoorMain door = DoorPrefab.Build(world, doorway.Door, doorway.Leaf, null, doorway.Id == "door-east" && locked, doorway.Id, doorway.Width, doorway.Height);
-                EntryController entry = EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
-                if (doorway.Id == "door-east") (Door, Entry) = (door, entry);
-                else WestDoor = door;
+                DoorMain door = DoorPrefab.Build(world, doorway.Door, doorway.Leaf, null, doorway.Id == locked, doorway.Id, doorway.Width, doorway.Height);
+                Doors[doorway.Id] = door;
+                Entries[doorway.Id] = EntryPrefab.Build(world, door, doorway.Door, doorway.Squad, doorway.Width, doorway.Height);
             }
             Commander = world.CreateObject("squad").AddComponent<AIManager>();
-            Commander.doors = [Door.GameObject, WestDoor.GameObject];
+            Commander.doors = [.. Doors.Values.Select(d => d.GameObject)];
             Commander.timeAfterGetIn = TimeAfterGetIn;
             Commander.warnAfterTime = WarnAfterTime;
             Commander.stoppingDistanceNormal = StoppingDistanceNormal;
@@ -69,24 +78,24 @@ internal sealed class SquadDoorFixture : SceneHarness
             Commander.warnClips = [Line("warn")];
 
             Transform fallen = world.CreateObject("fallen").Transform;
-            float x = startWest ? -4f : -0.5f;
-            Swat0 = Officer(world, new Vector3(x, 0f, 4.5f), 0, fallen);
-            Swat1 = Officer(world, new Vector3(x, 0f, 1.5f), 1, fallen);
+            Swat0 = Officer(world, new Vector3(officersAt, 0f, 4.5f), 0, fallen);
+            Swat1 = Officer(world, new Vector3(officersAt, 0f, 1.5f), 1, fallen);
             (Commander.swat0, Commander.swat1) = (Swat0, Swat1);
             Commander.swats = [Swat0.GameObject, Swat1.GameObject];
             Driver = world.CreateObject("clips").AddComponent<ClipDriver>();
             Driver.Drive(Commander, Swat0, Swat1);
         }));
         Step();
-        // The middle room's side of the east door, as the command mode picks it from where the player stands.
-        Commander.door = Door;
-        Commander.entryController = Entry;
-        Commander.positionHolder = Entry.GetDoorSide(new Vector3(0f, 0f, 3f)) ? Entry.positionHolder2 : Entry.positionHolder1;
     }
 
+    public Dictionary<string, DoorMain> Doors { get; } = [];
+
+    public Dictionary<string, EntryController> Entries { get; } = [];
+
+    /// <summary>The door the commander is aimed at.</summary>
     public DoorMain Door { get; private set; } = null!;
 
-    public DoorMain WestDoor { get; private set; } = null!;
+    public DoorMain WestDoor => Doors["door-west"];
 
     public EntryController Entry { get; private set; } = null!;
 
@@ -99,6 +108,15 @@ internal sealed class SquadDoorFixture : SceneHarness
     public ClipDriver Driver { get; private set; } = null!;
 
     public PositionHolder Stack => Commander.positionHolder!;
+
+    /// <summary>Aims the commander at a door as the command mode does, from the side <paramref name="from"/> lies on.</summary>
+    public void Aim(string doorId, Vector3 from)
+    {
+        (Door, Entry) = (Doors[doorId], Entries[doorId]);
+        Commander.door = Door;
+        Commander.entryController = Entry;
+        Commander.positionHolder = Entry.GetDoorSide(from) ? Entry.positionHolder2 : Entry.positionHolder1;
+    }
 
     /// <summary>What the officers said, in order: the commander's lines and shouts, by name.</summary>
     public IEnumerable<string> Callouts => Mixer.Played
