@@ -434,11 +434,7 @@ public sealed partial class AIManager
         return nearestDoor;
     }
 
-    /// <summary>
-    /// Stops the officers (the pair) and makes the squad idle again. Also ends an operation whose
-    /// count an extra increase has pushed past its last stage: no stage would ever move it, and the
-    /// squad would take no other order.
-    /// </summary>
+    /// <summary>Stops the officers (the pair does) and makes the squad idle again.</summary>
     private void Finish(bool stopOfficers)
     {
         Passed(clearOrderCount);
@@ -458,7 +454,12 @@ public sealed partial class AIManager
         if (_operationLog.Count > 0 && _operationLog[^1].Ended is null) _operationLog[^1].End(World.Clock.TimeAsDouble, finished: true);
     }
 
-    // A flashbang operation ends at stage 5, one without at stage 4; a count beyond (or below) that matches no stage.
+    /// <summary>
+    /// A flashbang operation ends at stage 5, one without at stage 4. Extra increases (a clip's
+    /// event raised twice, an opening's timed increase landing late) can push the count beyond:
+    /// no stage would ever move it on, and the squad would take no other order until it sees a
+    /// target, so such an operation is finished as if it had run through.
+    /// </summary>
     private bool CountPastTheEnd() => clearOrderCount < 0 || clearOrderCount > (clearWithNade ? 5 : 4);
 
     private bool CanWork() => !clearOrderCompleted && door.IsAlive() && positionHolder.IsAlive();
