@@ -64,11 +64,12 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Points the recorder at the mission's tally, its player, its squad, its suspects, its objectives
-    /// and its doors, whichever scene holds them: what a person wants to read back (counters, the
-    /// player's condition and kit, the officers and their order, each suspect's state and why, what
-    /// is left to report, secure, take, defuse or cut, doors opened and locked), none of the timers
-    /// and switches that only keep the game going.
+    /// Points the recorder at the mission's tally, its player, its squad and its door operations,
+    /// its suspects, its objectives and its doors, whichever scene holds them: what a person wants
+    /// to read back (counters, the player's condition and kit, the officers and their order, each
+    /// door operation's stages, each suspect's state and why, what is left to report, secure,
+    /// take, defuse or cut, doors opened and locked), none of the timers and switches that only
+    /// keep the game going.
     /// </summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
@@ -115,6 +116,8 @@ public static class GameScenes
             ReportField.Final<Interactable>("kind", static o => o.GetType().Name),
             ReportField.Change<Interactable>("state", ObjectiveState),
             ReportField.Final<Interactable>("position", static o => o.Transform.Position));
+
+        recorder.Watch("squad", () => world.FindObjectOfType<Squad.AIManager>(), ReportField.Change<Squad.AIManager>("operation", static s => s.OperationReport));
 
         var doors = new List<DoorMain>();
         recorder.WatchEach("doors", () =>
