@@ -127,7 +127,8 @@ public sealed partial class EnemyAI
 
     public void DoorOpened()
     {
-        if (agent is not null) agent.IsStopped = false;
+        // Flashed or given up in the doorway, it stays where it stands rather than walking on.
+        if (agent is not null && !Subdued()) agent.IsStopped = false;
         // The crossing cleared the action flags; without its own back, a suspect in the middle of a
         // reload could never finish it, and one in a fight would stand with its weapon down.
         if (enemyState == EnenmyState.reloading) anim?.SetBool("reload", true);
