@@ -111,10 +111,11 @@ public sealed partial class EnemyAI
         }
     }
 
-    // A doorway on the path: stop, open the nearest door, and go on a moment later.
+    // A doorway on the path: stop, open the nearest door, and go on a moment later. One flashed or
+    // giving up is going nowhere: crossing would clear its raised hands or its blinded reel.
     private void CrossDoorway()
     {
-        if (agent is null || !agent.HasPath || !agent.IsOnLink || !doOnce2) return;
+        if (agent is null || !agent.HasPath || !agent.IsOnLink || !doOnce2 || Subdued()) return;
         doOnce2 = false;
         Stop();
         AnimSetFalse();
