@@ -14,7 +14,7 @@ public sealed class RescueYardScriptTests
     [Theory]
     [InlineData("rescue-yard-restrain.jsonl", HostageState.arrested, 1)]
     [InlineData("rescue-yard-escort.jsonl", HostageState.idle, 0)]
-    public void The_yard_scripts_restrain_the_man_in_the_shed_or_lead_the_woman_onto_the_ring(string scriptFile, HostageState restrained, int leftToRescue)
+    public void The_yard_scripts_restrain_the_hostage_in_the_shed_or_lead_the_one_outside_onto_the_ring(string scriptFile, HostageState restrained, int leftToRescue)
     {
         using var folder = new TempFolder();
         string levels = Directory.CreateDirectory(folder.File("levels")).FullName;
