@@ -111,10 +111,11 @@ public sealed partial class EnemyAI
         }
     }
 
-    // A doorway on the path: stop, open the nearest door, and go on a moment later.
+    // A doorway on the path: stop, open the nearest door, and go on a moment later. One flashed or
+    // giving up is going nowhere: crossing would clear its raised hands or its blinded reel.
     private void CrossDoorway()
     {
-        if (agent is null || !agent.HasPath || !agent.IsOnLink || !doOnce2) return;
+        if (agent is null || !agent.HasPath || !agent.IsOnLink || !doOnce2 || Subdued()) return;
         doOnce2 = false;
         Stop();
         AnimSetFalse();
@@ -127,7 +128,8 @@ public sealed partial class EnemyAI
 
     public void DoorOpened()
     {
-        if (agent is not null) agent.IsStopped = false;
+        // Flashed or given up in the doorway, it stays where it stands rather than walking on.
+        if (agent is not null && !Subdued()) agent.IsStopped = false;
         // The crossing cleared the action flags; without its own back, a suspect in the middle of a
         // reload could never finish it, and one in a fight would stand with its weapon down.
         if (enemyState == EnenmyState.reloading) anim?.SetBool("reload", true);

@@ -13,10 +13,14 @@ namespace Stackline.Game.Suspects;
 /// The civilian to be brought under control: unarmed, frightened, it gives in after a few
 /// warnings or hits (how many is drawn for each one), is stunned by a flash, is restrained by the
 /// player and then reported on the radio. Killing one is always unauthorized force. Every change
-/// of state runs its entry actions once, on the next frame.
+/// of state runs its entry actions once, on the next frame. Gunfire within earshot makes it
+/// scream, though not over and over while a fight goes on.
 /// </summary>
 public sealed class Hostage : Behaviour, IRestrainable, IHostageTarget
 {
+    /// <summary>The least time between two screams of one hostage.</summary>
+    public const float PanicInterval = 4f;
+
     public HostageState hostageState = HostageState.idle;
     public HostageState currentState = HostageState.idle;
     public HostageInteraction? hostageInteraction;
@@ -26,6 +30,7 @@ public sealed class Hostage : Behaviour, IRestrainable, IHostageTarget
     public Collider?[] checkCollider = [];
     public AudioClip[] hostagePleaseClips = [];
     public AudioClip[] hostageSurrenderClips = [];
+    public AudioClip[] panicClips = [];
     public Animator? anim;
     public float health;
     public AudioSource? audioSource;
@@ -39,6 +44,7 @@ public sealed class Hostage : Behaviour, IRestrainable, IHostageTarget
 
     // Shotgun pellets land in one frame, before the body is gone: one death is one count.
     private bool _dead;
+    private double _screamedAt = double.NegativeInfinity;
 
     HostageState IRestrainable.HostageState
     {
@@ -135,7 +141,13 @@ public sealed class Hostage : Behaviour, IRestrainable, IHostageTarget
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (health <= 0f || !other.CompareTag(GameTags.WarnAudioCollider)) return;
+        if (health <= 0f) return;
+        if (other.CompareTag(GameTags.AudioCollider))
+        {
+            Scream();
+            return;
+        }
+        if (!other.CompareTag(GameTags.WarnAudioCollider)) return;
         switch (hostageState)
         {
             case HostageState.idle:
@@ -145,6 +157,15 @@ public sealed class Hostage : Behaviour, IRestrainable, IHostageTarget
                 Surrender();
                 break;
         }
+    }
+
+    // The noise box the suspects hear a shot by; a burst widens it at every shot, so a scream waits its turn.
+    private void Scream()
+    {
+        double now = World.Clock.TimeAsDouble;
+        if (panicClips.Length == 0 || now - _screamedAt < PanicInterval) return;
+        _screamedAt = now;
+        audioSource?.PlayOneShot(panicClips[World.Random.Index(panicClips.Length)]);
     }
 
     private void Surrender()

@@ -64,6 +64,7 @@ public static class HostagePrefab
         hostage.obstructionMask = SuspectPrefab.SightBlockers;
         hostage.hostagePleaseClips = voices.Get(VoiceSets.HostagePlease);
         hostage.hostageSurrenderClips = voices.Get(VoiceSets.HostageSurrender);
+        hostage.panicClips = voices.Get(VoiceSets.HostagePanic);
         hostage.bones = [.. body.bones];
         hostage.ragdoll = body.ragdoll;
         hostage.ragdollBones = body.ragdollBones;

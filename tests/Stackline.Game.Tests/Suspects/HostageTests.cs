@@ -4,6 +4,7 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
+using Stackline.Game.Content.Voices;
 using Stackline.Game.Mission;
 using Stackline.Game.Suspects;
 using Stackline.Game.Tests.Interaction;
@@ -174,6 +175,37 @@ public sealed class HostageTests
 
         Assert.Equal(1, tally.unAuthorizedForce);
         Assert.True(hostage.ragdoll!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_hostage_in_earshot_screams_at_the_first_shot_with_its_caption_and_not_again_for_a_few_seconds()
+    {
+        using var ground = new InteractionGround();
+        World world = ground.Ground.World;
+        Vector3 at = ground.Player.Transform.Position;
+        Transform dropped = world.CreateObject("dropped").Transform;
+        Hostage near = HostagePrefab.Place(world, new Vector3(at.X + 3f, 0f, at.Z + 2f), Quaternion.Identity, dropped, "near");
+        Hostage far = HostagePrefab.Place(world, new Vector3(at.X + 30f, 0f, at.Z + 2f), Quaternion.Identity, dropped, "far");
+        // Into the floor ahead, clear of both.
+        ground.LookAt(at + new Vector3(0f, 0f, 3f));
+        ground.Ground.Step();
+
+        int Screams(Hostage hostage) =>
+            ground.Ground.Mixer.Played.Count(p => p.Source == hostage.audioSource && hostage.panicClips.Contains(p.Clip));
+        double start = world.Clock.TimeAsDouble;
+        var heard = new List<int>();
+        // Seconds from the first shot; the last comes just after the hostage has calmed down.
+        foreach (float shot in new[] { 0f, 1f, 2.5f, Hostage.PanicInterval + 0.2f })
+        {
+            ground.Ground.RunUntil(() => world.Clock.TimeAsDouble - start >= shot, 10f);
+            ground.Ground.Tap("shoot");
+            ground.Ground.Step();
+            heard.Add(Screams(near));
+        }
+
+        Assert.Equal([1, 1, 1, 2], heard);
+        Assert.Equal(0, Screams(far));
+        Assert.Contains(world.Audio.Captions, c => c.Speaker == VoiceSets.Hostage);
     }
 
     private static Hostage Place(SuspectRoom room)

@@ -160,6 +160,25 @@ public sealed class SuspectTests
         Assert.InRange(room.World.Clock.TimeAsDouble - start, earliest, latest);
     }
 
+    [Theory]
+    [InlineData(EnenmyState.aiming, false)]
+    [InlineData(EnenmyState.flashed, true)]
+    [InlineData(EnenmyState.surrender, true)]
+    [InlineData(EnenmyState.arrested, true)]
+    public void A_suspect_flashed_or_giving_up_in_a_doorway_stays_there_when_the_door_is_open(EnenmyState state, bool staysStopped)
+    {
+        using var room = new SuspectRoom();
+        EnemyAI suspect = room.Suspect(Vector3.Zero);
+        suspect.enemyState = state;
+        room.Step();
+        // Stopped at the doorway, as the crossing leaves it.
+        suspect.agent!.IsStopped = true;
+
+        suspect.DoorOpened();
+
+        Assert.Equal(staysStopped, suspect.agent.IsStopped);
+    }
+
     [Fact]
     public void A_reload_broken_off_at_a_doorway_is_taken_up_again_on_the_far_side()
     {

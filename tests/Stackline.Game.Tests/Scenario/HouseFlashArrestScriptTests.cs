@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Scene;
+using Stackline.Game.Common;
+using Stackline.Game.Content.Scenario;
+using Stackline.Game.Mission;
+using Stackline.Game.Scenes;
+using Stackline.Game.Suspects;
+
+namespace Stackline.Game.Tests.Scenario;
+
+public sealed class HouseFlashArrestScriptTests
+{
+    [Fact]
+    public void The_flash_script_stuns_both_suspects_at_the_hallway_doors_with_one_bang_arrests_them_before_they_see_again_and_restrains_a_hostage()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(seed: 1, prefsPath: folder.File("prefs.json"));
+        World world = host.World;
+        GameObject keeper = world.CreateObject("recorder");
+        keeper.MarkPersistent();
+        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
+        GameScenes.WatchMission(world, recorder);
+        GameLevels levels = GameScenes.RegisterAll(world);
+        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", "house-flash-arrest.jsonl")), inner: null);
+        GameScenes.Steer(world, script);
+        world.InputSource = script;
+        world.Scenes.Load(levels.BuildIndexOf("house"));
+
+        Assert.True(host.RunUntil(() => script.Done, 90f));
+        host.Step(10);
+
+        GameManager tally = GameManager.Instance(world)!;
+        // Two arrests and one hostage, each reported for twenty points; nobody shot.
+        Assert.Equal((2, 0, 0, 3 * 20), (tally.hostilesArrested, tally.hostilesKilled, tally.unAuthorizedForce, tally.score));
+        Hostage hostage = world.FindObjectOfType<Hostage>(h => h.GameObject.Name == "hostage-bathroom")!;
+        Assert.Equal(HostageState.arrested, hostage.hostageState);
+
+        string path = folder.File("report.json");
+        recorder.WriteReport(path);
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(path));
+        var events = report.RootElement.GetProperty("events").EnumerateArray()
+            .Select(e => (Time: e.GetProperty("t").GetDouble(), Subject: e.GetProperty("subject").GetString(), Field: e.GetProperty("field").GetString(), To: e.GetProperty("to").ToString()))
+            .ToList();
+        double When(string subject, string to) => events.Single(e => e.Subject == subject && e.Field == "state" && e.To == to).Time;
+        string[] pair = ["suspects.suspect-living", "suspects.suspect-kitchen"];
+        double bang = When(pair[0], "flashed");
+        foreach (string suspect in pair)
+        {
+            Assert.Equal(bang, When(suspect, "flashed"));
+            Assert.InRange(When(suspect, "surrender (warned while flashed)"), bang, bang + 1);
+            // A flash lasts eight seconds.
+            Assert.InRange(When(suspect, "arrested"), bang, bang + 8);
+        }
+        Assert.Equal(3, events.Count(e => e is { Field: "state", To: "reported" }));
+        Assert.Contains(("objectives.hostage-bathroom report", "reported"), events.Select(e => (e.Subject, e.To)));
+    }
+}

@@ -1,0 +1,37 @@
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Scene;
+using Stackline.Game.Common;
+using Stackline.Game.Content.Levels;
+using Stackline.Game.Content.Scenario;
+using Stackline.Game.Mission;
+using Stackline.Game.Scenes;
+using Stackline.Game.Suspects;
+
+namespace Stackline.Game.Tests.Scenario;
+
+public sealed class RescueYardScriptTests
+{
+    [Theory]
+    [InlineData("rescue-yard-restrain.jsonl", HostageState.arrested, 1)]
+    [InlineData("rescue-yard-escort.jsonl", HostageState.idle, 0)]
+    public void The_yard_scripts_restrain_the_hostage_in_the_shed_or_lead_the_one_outside_onto_the_ring(string scriptFile, HostageState restrained, int leftToRescue)
+    {
+        using var folder = new TempFolder();
+        string levels = Directory.CreateDirectory(folder.File("levels")).FullName;
+        File.Copy(Path.Combine(SourceTree.Root, "scripts", "rescue-yard.json"), Path.Combine(levels, "rescue-yard.json"));
+        using var host = new HeadlessHost(seed: 1, prefsPath: folder.File("prefs.json"));
+        World world = host.World;
+        GameLevels catalogue = GameScenes.RegisterAll(world, catalog: new LevelCatalog(levels));
+        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", scriptFile)), inner: null);
+        GameScenes.Steer(world, script);
+        world.InputSource = script;
+        world.Scenes.Load(catalogue.BuildIndexOf("rescue-yard"));
+
+        Assert.True(host.RunUntil(() => script.Done, 60f));
+        host.Step(60);
+
+        Hostage hostage = world.FindObjectOfType<Hostage>()!;
+        Hostage2 escort = world.FindObjectOfType<Hostage2>()!;
+        Assert.Equal((restrained, leftToRescue, leftToRescue == 0), (hostage.hostageState, GameManager.Instance(world)!.noOfHostages, escort.Rescued));
+    }
+}
