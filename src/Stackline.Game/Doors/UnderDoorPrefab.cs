@@ -28,7 +28,7 @@ internal static class UnderDoorPrefab
 
     private static readonly Color DeviceColor = Color.FromBytes(32, 34, 36);
     private static readonly Color WandColor = Color.FromBytes(12, 12, 12);
-    private static readonly Color LensTint = new(0.8f, 1.1f, 0.9f);
+    private static readonly Color LensTint = new(0.78f, 1f, 1.08f);
     private static readonly Color SignalColor = new(0.05f, 0.08f, 0.06f, 0.7f);
 
     public static void Build(World world, Transform frame, UDC udc)
