@@ -29,7 +29,7 @@ internal sealed class AiDebugView
 
     public void Draw(World world)
     {
-        EngineCamera? eye = EngineCamera.FindMain(world);
+        EngineCamera? eye = EngineCamera.FindShown(world);
         if (eye is null) return;
         _sensors.Clear();
         _suspects.Clear();

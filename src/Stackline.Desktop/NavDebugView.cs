@@ -23,7 +23,7 @@ internal sealed class NavDebugView
 
     public void Draw(World world)
     {
-        EngineCamera? eye = EngineCamera.FindMain(world);
+        EngineCamera? eye = EngineCamera.FindShown(world);
         if (eye is null) return;
         NavMesh surface = world.Navigation.Surface;
         if (surface != _shown)

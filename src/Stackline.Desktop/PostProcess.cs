@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stackline.Engine.Scene;
 using Color = Raylib_cs.Color;
+using EngineCamera = Stackline.Engine.Rendering.Camera;
 using EngineColor = Stackline.Engine.Rendering.Color;
 using RenderQuality = Stackline.Engine.Rendering.RenderQuality;
 using ScreenEffectsVolume = Stackline.Engine.Rendering.ScreenEffectsVolume;
@@ -10,18 +11,19 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// Where the scene is drawn: into an off-screen picture at the quality's share of the window,
-/// then scaled up onto the screen, through the finishing shader while a screen effect shows; at
-/// full size with nothing to show, straight onto the screen.
+/// then scaled up onto the screen, through the finishing shader while a screen effect or the
+/// shown camera's fish-eye lens shows; at full size with nothing to show, straight onto the screen.
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _locResolution, _locTime, _locGrading, _locTint, _locContrast, _locNight, _locGrain, _locVignette, _locVignetteColor, _locFade;
+    private readonly int _locResolution, _locTime, _locGrading, _locTint, _locContrast, _locNight, _locGrain, _locVignette, _locVignetteColor, _locFade, _locFishEye;
     private RenderTexture2D _target;
     private int _width, _height;
     private int _screenWidth, _screenHeight;
     private bool _offScreen, _finishing;
     private ScreenEffectsVolume? _fx;
+    private float _fishEye;
 
     public PostProcess(RenderQuality quality)
     {
@@ -37,6 +39,7 @@ internal sealed class PostProcess : IDisposable
         _locVignette = Raylib.GetShaderLocation(_shader, "vignette");
         _locVignetteColor = Raylib.GetShaderLocation(_shader, "vignetteColor");
         _locFade = Raylib.GetShaderLocation(_shader, "fade");
+        _locFishEye = Raylib.GetShaderLocation(_shader, "fishEye");
     }
 
     /// <summary>The quality the next frames are drawn at; the settings change it while the game runs.</summary>
@@ -47,7 +50,9 @@ internal sealed class PostProcess : IDisposable
     {
         (_screenWidth, _screenHeight) = (screenWidth, screenHeight);
         _fx = ScreenEffectsVolume.FindActive(world);
-        _finishing = Shows(_fx);
+        // The lens is the camera's own picture, not a look: it shows at any quality.
+        _fishEye = EngineCamera.FindShown(world)?.FishEye ?? 0f;
+        _finishing = Shows(_fx) || _fishEye > 0f;
         int width = Math.Max(1, (int)MathF.Round(screenWidth * Quality.RenderScale));
         int height = Math.Max(1, (int)MathF.Round(screenHeight * Quality.RenderScale));
         _offScreen = _finishing || width != screenWidth || height != screenHeight;
@@ -92,6 +97,7 @@ internal sealed class PostProcess : IDisposable
         Raylib.SetShaderValue(_shader, _locVignetteColor, Mirror.Rgb(fx?.VignetteColor ?? EngineColor.Black), ShaderUniformDataType.Vec3);
         EngineColor fade = fx?.FadeColor ?? default;
         Raylib.SetShaderValue(_shader, _locFade, new Vector4(fade.R, fade.G, fade.B, fade.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locFishEye, _fishEye, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
     }
 

@@ -1,8 +1,8 @@
 namespace Stackline.Desktop;
 
 /// <summary>
-/// The finishing pass over the drawn scene: colour grading, the night-vision look, film grain,
-/// the vignette and the fade, in that order, in one fragment shader.
+/// The finishing pass over the drawn scene: the fish-eye lens, colour grading, the night-vision
+/// look, film grain, the vignette and the fade, in that order, in one fragment shader.
 /// </summary>
 internal static class PostShader
 {
@@ -21,6 +21,7 @@ internal static class PostShader
         uniform float vignette;
         uniform vec3 vignetteColor;
         uniform vec4 fade;
+        uniform float fishEye;
         out vec4 finalColor;
 
         float noise(vec2 p)
@@ -28,9 +29,21 @@ internal static class PostShader
             return fract(sin(dot(p, vec2(12.9898, 78.233)) + time * 37.0) * 43758.5453);
         }
 
+        // The lens swells the middle and crowds the edges; the corners stay where they are, so the
+        // picture still fills the screen.
+        vec2 lens(vec2 uv)
+        {
+            vec2 shape = vec2(resolution.x / resolution.y, 1.0);
+            vec2 d = (uv - 0.5) * shape;
+            float corner = dot(shape, shape) * 0.25;
+            d *= 1.0 - fishEye * (1.0 - dot(d, d) / corner);
+            return 0.5 + d / shape;
+        }
+
         void main()
         {
-            vec3 color = texture(texture0, fragTexCoord).rgb;
+            vec2 uv = fishEye > 0.0 ? lens(fragTexCoord) : fragTexCoord;
+            vec3 color = texture(texture0, uv).rgb;
             if (grading == 1)
             {
                 color *= tint;

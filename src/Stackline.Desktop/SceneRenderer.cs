@@ -114,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world)
     {
-        EngineCamera? eye = EngineCamera.FindMain(world);
+        EngineCamera? eye = EngineCamera.FindShown(world);
         if (eye is null) return;
         Transform view = eye.Transform;
         Draws = 0;

@@ -5,11 +5,16 @@ namespace Stackline.Engine.Rendering;
 
 /// <summary>
 /// How the whole picture is finished: the blood vignette, colour grading, film grain, the
-/// night-vision look and a full-screen fade. The first enabled one on an active object applies.
+/// night-vision look and a full-screen fade. Of the enabled ones on active objects, the one of
+/// highest <see cref="Priority"/> applies; give each that may show beside another a priority of
+/// its own. On the world's <see cref="World.ScreenEffects"/> while its object is active.
 /// </summary>
 public sealed class ScreenEffectsVolume : Component
 {
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Of the volumes that could apply, the one of highest priority does.</summary>
+    public int Priority { get; set; }
 
     /// <summary>0 leaves the edges alone; 1 darkens them fully to <see cref="VignetteColor"/>.</summary>
     public float VignetteIntensity
@@ -42,6 +47,17 @@ public sealed class ScreenEffectsVolume : Component
     /// <summary>Laid over everything; its alpha 0..1 says how much.</summary>
     public Color FadeColor { get; set; } = Color.Black.WithAlpha(0f);
 
-    public static ScreenEffectsVolume? FindActive(World world) =>
-        world.FindObjectOfType<ScreenEffectsVolume>(static volume => volume.Enabled);
+    public static ScreenEffectsVolume? FindActive(World world)
+    {
+        ScreenEffectsVolume? chosen = null;
+        foreach (ScreenEffectsVolume volume in world.ScreenEffects)
+            if (volume.Enabled && (chosen is null || volume.Priority > chosen.Priority)) chosen = volume;
+        return chosen;
+    }
+
+    internal override void OnAttached() => World.ScreenEffects.Keep(this, GameObject.ActiveInHierarchy);
+
+    internal override void OnActivationChanged(bool active) => World.ScreenEffects.Keep(this, active);
+
+    internal override void OnDetached() => World.ScreenEffects.Remove(this);
 }

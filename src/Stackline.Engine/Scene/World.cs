@@ -80,6 +80,12 @@ public sealed class World
     /// <summary>The lights on active objects, switched on or not.</summary>
     public ComponentRoster<Light> Lights { get; } = new();
 
+    /// <summary>The cameras on active objects, for the renderer to choose its view from.</summary>
+    public ComponentRoster<Camera> Cameras { get; } = new();
+
+    /// <summary>The screen-effects volumes on active objects, for the finishing pass to choose from.</summary>
+    public ComponentRoster<ScreenEffectsVolume> ScreenEffects { get; } = new();
+
     /// <summary>Where each frame's input comes from; none gives an idle player.</summary>
     public IInputSource? InputSource { get; set; }
 

@@ -11,8 +11,9 @@ namespace Stackline.Game.Doors;
 /// <summary>
 /// Builds a complete door in code: the frame pivot carrying <see cref="DoorMain"/> and its sound,
 /// the leaf hung on its hinge at the frame's +X edge with the player's controls on it (peek,
-/// handle, kick), the two side volumes and the officers' look point. The frame's forward direction is the side plane's normal, so "positive"
-/// lies in front of it.
+/// handle, kick, the under-door camera), the two side volumes, the officers' look point and the
+/// under-door camera's device. The frame's forward direction is the side plane's normal, so
+/// "positive" lies in front of it.
 /// </summary>
 public static class DoorPrefab
 {
@@ -24,13 +25,15 @@ public static class DoorPrefab
     private const float Gap = 0.008f;
 
     // The door's controls on the leaf, in metres from its free edge and its bottom: the handle's
-    // strip by the knob, the kicking panel below the knob's height beside it, the peek area the
-    // whole leaf. The controls stand further out of the faces than the peek area.
+    // strip by the knob, the kicking panel below the knob's height beside it, the under-door
+    // camera's strip along the foot of the leaf, the peek area the whole leaf. The controls stand
+    // further out of the faces than the peek area.
     private const float HandleWidth = 0.3f;
     private const float HandleOverhang = 0.03f;
     private const float HandleBottom = 0.72f;
     private const float HandleTop = 1.24f;
-    private const float KickBottom = 0.12f;
+    private const float UnderDoorTop = 0.3f;
+    private const float KickBottom = UnderDoorTop;
     private const float KickTop = 0.86f;
     private const float HingeMargin = 0.06f;
     private const float PeekDepth = 0.12f;
@@ -74,7 +77,8 @@ public static class DoorPrefab
 
         DoorMain main = frame.AddComponent<DoorMain>();
 
-        Controls(world, leaf.Transform, main, lookAt.Transform, leafWidth, leafHeight);
+        UDC underDoor = Controls(world, leaf.Transform, main, lookAt.Transform, leafWidth, leafHeight);
+        UnderDoorPrefab.Build(world, frame.Transform, underDoor);
 
         main.doorAxis = settings.Axis switch
         {
@@ -115,12 +119,13 @@ public static class DoorPrefab
 
     /// <summary>
     /// What the player works the door by, riding on the leaf so an open doorway stays clear to look
-    /// through: the handle opens and closes, the lower leaf beside it is kicked, the rest of the
-    /// leaf peeks (and is what the breaching shotgun blasts). Each passes through the leaf and
+    /// through: the handle opens and closes, the lower leaf beside it is kicked, its foot takes
+    /// the under-door camera, the rest of the leaf peeks (and is what the breaching shotgun
+    /// blasts). Each passes through the leaf and
     /// stands out of both faces, the handle and kick areas further, so they are met before the
     /// peek area from either side.
     /// </summary>
-    private static void Controls(World world, Transform leaf, DoorMain door, Transform lookAt, float leafWidth, float leafHeight)
+    private static UDC Controls(World world, Transform leaf, DoorMain door, Transform lookAt, float leafWidth, float leafHeight)
     {
         DoorPeek peek = Control<DoorPeek>(world, leaf, "PeekArea", GameLayers.Interactable,
             new Vector3(-leafWidth / 2f, leafHeight / 2f, 0f), new Vector3(leafWidth, leafHeight, PeekDepth));
@@ -139,6 +144,11 @@ public static class DoorPrefab
             new Vector3((kickLeft + kickRight) / 2f, (KickBottom + KickTop) / 2f, 0f), new Vector3(kickRight - kickLeft, KickTop - KickBottom, ControlDepth));
         kick.door = door;
         kick.interactionMessage = KickMessage;
+
+        UDC under = Control<UDC>(world, leaf, "UnderDoorArea", GameLayers.DoorControls,
+            new Vector3(-leafWidth / 2f, UnderDoorTop / 2f, 0f), new Vector3(leafWidth, UnderDoorTop, ControlDepth));
+        under.door = door;
+        return under;
     }
 
     private static T Control<T>(World world, Transform leaf, string name, int layer, Vector3 centre, Vector3 size) where T : Behaviour, new()
@@ -152,7 +162,7 @@ public static class DoorPrefab
         return area.AddComponent<T>();
     }
 
-    private static void Shape(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, PrimitiveShape shape)
+    internal static void Shape(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, PrimitiveShape shape)
     {
         GameObject part = world.CreateObject(name, parent);
         part.Layer = GameLayers.Door;

@@ -383,13 +383,21 @@ public sealed partial class Player : Behaviour, IArmsHolder
         if (playButtons.IsAlive()) playButtons.SetActive(true);
     }
 
+    /// <summary>The under-door view: the look finger, or on the desktop the mouse, turns the camera under the door; the body stays put.</summary>
     private void UnderDoorStep()
     {
         if (udcCameraObject.IsAlive() && !udcCameraObject.ActiveSelf) udcCameraObject.SetActive(true);
         TouchInput();
-        if (rightFingerId == -1) return;
+        if (rightFingerId != -1) TurnUnderDoor(lookInput.X);
+        // The mouse as the desktop's look: what it would turn the body by turns the camera instead.
+        float mouseX = HasControls && World.Clock.TimeScale > 0f ? World.Input.GetAxis(InputSnapshot.MouseXAxis) : 0f;
+        if (mouseX != 0f) TurnUnderDoor(mouseX * LookScale(sensitivity));
+    }
+
+    private void TurnUnderDoor(float look)
+    {
         // The look input is already scaled by the sensitivity; the under-door camera scales it again.
-        udcY = lookInput.X * LookScale(sensitivity);
+        udcY = look * LookScale(sensitivity);
         if (viewRoot is not null) viewRoot.LocalRotation = Angles.FromEuler(xRotation, 0f, 0f);
         udcYRotation = Scalar.Clamp(udcYRotation + udcY, -yClamp, yClamp);
         if (udcCameraObject.IsAlive()) udcCameraObject.Transform.LocalRotation = Angles.FromEuler(0f, udcYRotation, 0f);

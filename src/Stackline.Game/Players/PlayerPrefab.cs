@@ -31,6 +31,9 @@ public static class PlayerPrefab
     /// <summary>Floors, walls, body zones and door leaves.</summary>
     public static readonly int ShootableMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Enemy, GameLayers.Squad, GameLayers.Hostage, GameLayers.Door);
 
+    /// <summary>Over the everyday screen effects; what the player looks through other than the eyes goes higher.</summary>
+    public const int NightVisionPriority = 1;
+
     private static readonly Color Trousers = Color.FromBytes(34, 40, 58);
     private static readonly Color Boots = Color.FromBytes(22, 22, 24);
 
@@ -148,13 +151,14 @@ public static class PlayerPrefab
     }
 
     /// <summary>
-    /// The night-vision look comes first, so that while it is shown it is the volume that applies;
-    /// the everyday volume carries the blood vignette. A level adds no volume of its own before the player.
+    /// The night-vision look stands above the everyday volume, so that while it is shown it is the
+    /// volume that applies; the everyday volume carries the blood vignette.
     /// </summary>
     private static void ScreenEffects(World world, Transform root, Player player)
     {
         GameObject goggles = world.CreateObject("night vision", root);
         ScreenEffectsVolume nv = goggles.AddComponent<ScreenEffectsVolume>();
+        nv.Priority = NightVisionPriority;
         nv.NightVision = true;
         nv.Grain = true;
         nv.GrainIntensity = 0.35f;

@@ -3,6 +3,7 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Rendering;
+using Stackline.Engine.Scene;
 using Stackline.Engine.Tests.Maths;
 
 namespace Stackline.Engine.Tests.Rendering;
@@ -40,5 +41,45 @@ public sealed class CameraTests
         Ray ray = camera.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         Near.Equal(Vector3.UnitX, ray.Direction);
         Near.Equal(new Vector3(1 + camera.NearClip, 1.7f, 2), ray.Origin);
+    }
+
+    [Fact]
+    public void The_screen_shows_the_main_camera_until_an_active_camera_of_greater_depth_covers_it()
+    {
+        using var host = new HeadlessHost();
+        GameObject eye = host.World.CreateObject("eye");
+        eye.Tag = Camera.MainCameraTag;
+        Camera main = eye.AddComponent<Camera>();
+        GameObject scope = host.World.CreateObject("scope");
+        scope.SetActive(false);
+        Camera over = scope.AddComponent<Camera>();
+        over.Depth = 1;
+        host.World.CreateObject("level").AddComponent<Camera>();
+        Assert.Same(main, Camera.FindShown(host.World));
+
+        scope.SetActive(true);
+        Assert.Same(over, Camera.FindShown(host.World));
+        over.Enabled = false;
+        Assert.Same(main, Camera.FindShown(host.World));
+        over.Enabled = true;
+        scope.SetActive(false);
+        Assert.Same(main, Camera.FindShown(host.World));
+    }
+
+    [Fact]
+    public void Of_the_screen_effects_on_active_objects_the_one_of_highest_priority_applies()
+    {
+        using var host = new HeadlessHost();
+        ScreenEffectsVolume everyday = host.World.CreateObject("everyday").AddComponent<ScreenEffectsVolume>();
+        GameObject goggles = host.World.CreateObject("goggles");
+        goggles.SetActive(false);
+        ScreenEffectsVolume night = goggles.AddComponent<ScreenEffectsVolume>();
+        night.Priority = 1;
+        Assert.Same(everyday, ScreenEffectsVolume.FindActive(host.World));
+
+        goggles.SetActive(true);
+        Assert.Same(night, ScreenEffectsVolume.FindActive(host.World));
+        night.Enabled = false;
+        Assert.Same(everyday, ScreenEffectsVolume.FindActive(host.World));
     }
 }
