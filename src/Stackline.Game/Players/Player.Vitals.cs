@@ -90,6 +90,9 @@ public sealed partial class Player
     /// <summary>Once, on the first frame after the player dies: the body goes and the view falls with the head.</summary>
     private void DeathStep()
     {
+        // Killed while looking under a door, the player falls in the room, not in the camera's picture.
+        usingUDC = false;
+        if (udcCameraObject.IsAlive()) udcCameraObject.SetActive(false);
         if (legs.IsAlive()) legs.SetActive(false);
         if (characterController is not null) characterController.DetectCollisions = false;
         if (currentWeapon.IsAlive()) currentWeapon.SetActive(false);

@@ -15,6 +15,21 @@ public sealed class UnderDoorCameraTests
     private const float FrameAhead = 1.2f;
 
     /// <summary>A frame turned round puts the player on its positive side; either way the camera looks into the room beyond.</summary>
+    [Fact]
+    public void A_player_killed_while_looking_under_a_door_falls_in_its_own_view()
+    {
+        using var ground = new InteractionGround();
+        UDC udc = Door(ground);
+        Toggle(ground, udc);
+        Assert.NotSame(ground.Player.fpCamera, Camera.FindShown(ground.Ground.World));
+
+        ground.Player.TakeDamage(1000f);
+        ground.Ground.RunFor(0.1f);
+
+        Assert.False(ground.Player.usingUDC);
+        Assert.Same(ground.Player.fpCamera, Camera.FindShown(ground.Ground.World));
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(180f, true)]
