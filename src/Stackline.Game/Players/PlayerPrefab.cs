@@ -176,8 +176,10 @@ public static class PlayerPrefab
         player.DirectionalLight = fill;
     }
 
+    private static void Legs(World world, Transform root, Player player) => (player.legs, player.legsAnim) = Legs(world, root);
+
     /// <summary>Hips and two legs seen when looking down, posed from the legs' controller.</summary>
-    private static void Legs(World world, Transform root, Player player)
+    internal static (GameObject Legs, Animator Animator) Legs(World world, Transform root)
     {
         GameObject legs = world.CreateObject("legs", root);
         legs.Transform.LocalPosition = new Vector3(0f, -0.1f, -0.16f);
@@ -196,8 +198,7 @@ public static class PlayerPrefab
         pose.animator = animator;
         pose.leftHip = leftHip;
         pose.rightHip = rightHip;
-        player.legs = legs;
-        player.legsAnim = animator;
+        return (legs, animator);
     }
 
     /// <summary>Idle, walk and run by the stick, jump in the air, kick at a door.</summary>
@@ -319,7 +320,7 @@ public static class PlayerPrefab
         light.Range = 4f;
     });
 
-    private static Transform Node(World world, Transform parent, string name, Vector3 position = default)
+    internal static Transform Node(World world, Transform parent, string name, Vector3 position = default)
     {
         GameObject obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
