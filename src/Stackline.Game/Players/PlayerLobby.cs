@@ -213,6 +213,8 @@ public sealed class PlayerLobby : Behaviour
     {
         swayX = 0f;
         swayY = 0f;
+        // The window may have changed since the start (a resize, full screen).
+        halfScreenWidth = World.Input.ScreenWidth / 2;
         foreach (Touch touch in World.Input.Touches)
         {
             switch (touch.Phase)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
+using Stackline.Engine.UI;
+using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Scenes;
 
@@ -80,6 +82,55 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(walker.walkSpeed, walker.speed);
         Assert.Equal(walking, Horizontal(walker), 3);
         Assert.Equal(walker.walkSpeed * walker.speedMultiplier, walking, 2);
+    }
+
+    [Fact]
+    public void The_keys_alone_open_the_map_at_its_table_choose_a_level_and_start_it()
+    {
+        PlayerLobby walker = Walker;
+        walker.Transform.Position = Standing with { Y = PlayerPrefab.FeetBelowOrigin };
+        Look(walker, Aim(walker, MapTable));
+        _game.Step();
+        MapSelection map = _game.World.FindObjectOfType<MapSelection>()!;
+
+        _game.Tap(Key.M);
+        Assert.True(map.opened);
+        // Esc closes the map, not the settings under it; M opens it again.
+        _game.Tap(Key.Escape);
+        Assert.False(map.opened);
+        Assert.False(_game.World.FindObjectOfType<Settings>()!.IsOpen);
+        _game.Tap(Key.M);
+
+        // Focus starts on the first level; Enter chooses it, Down goes on to Play.
+        _game.Tap(Key.Enter);
+        int chosen = map.sceneId;
+        Assert.NotEqual(0, chosen);
+        _game.Tap(Key.Down);
+        var buttons = new List<Button>();
+        _game.World.FindObjectsOfType(buttons);
+        int levels = buttons.Count(b => b.GameObject.Name.StartsWith("map level ", StringComparison.Ordinal));
+        for (int i = 1; i < levels; i++) _game.Tap(Key.Down);
+        _game.Tap(Key.Enter);
+
+        Assert.Equal(chosen, _game.World.Scenes.ActiveBuildIndex);
+    }
+
+    // The look finger is one on the right half of the window as it is now, not as it was at the start.
+    [Theory]
+    [InlineData(2400f, true)]
+    [InlineData(1400f, false)]
+    public void After_the_window_widens_a_finger_on_its_right_half_looks_around(float x, bool turns)
+    {
+        PlayerLobby walker = Walker;
+        _game.Input.ScreenWidth = 3000;
+        _game.Step();
+        Quaternion before = walker.Transform.Rotation;
+
+        int finger = _game.FingerDown(new Vector2(x, 500f));
+        _game.Input.TouchDrag(finger, new Vector2(200f, 0f));
+        _game.Step();
+
+        Assert.Equal(turns, Quaternion.Dot(before, walker.Transform.Rotation) < 0.9999f);
     }
 
     private static float Horizontal(PlayerLobby walker) => (walker.characterController!.Velocity with { Y = 0f }).Length();
