@@ -170,6 +170,13 @@ public sealed class PlayerLobby : Behaviour
         StationSight();
     }
 
+    /// <summary>Mouse pixels that turn the view by one degree (x right, y down); scripts use it to turn by degrees.</summary>
+    public Vector2 MousePixelsPerDegree()
+    {
+        float degreesPerPixel = InputSnapshot.MouseAxisScale * LookScale;
+        return degreesPerPixel > 0f ? new Vector2(1f / degreesPerPixel) : Vector2.Zero;
+    }
+
     /// <summary>The look settings of the run (the settings panel keeps them).</summary>
     public void TakeLook(float lookSensitivity, bool inverted, float fieldOfView)
     {

@@ -70,12 +70,14 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// A script's turns go through the player's own mouse look, so degrees mean degrees, and its
-    /// hits land on the player of whichever scene runs.
+    /// A script's turns go through the player's own mouse look (or the lobby walker's), so degrees
+    /// mean degrees, and its hits land on the player of whichever scene runs.
     /// </summary>
     public static void Steer(World world, ScenarioInput scenario)
     {
-        scenario.PixelsPerDegree = () => world.FindObjectOfType<Player>()?.MousePixelsPerDegree() ?? System.Numerics.Vector2.One;
+        scenario.PixelsPerDegree = () => world.FindObjectOfType<Player>()?.MousePixelsPerDegree()
+            ?? world.FindObjectOfType<PlayerLobby>()?.MousePixelsPerDegree()
+            ?? System.Numerics.Vector2.One;
         scenario.Hit = damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage);
     }
 
