@@ -66,7 +66,7 @@ public static class PlayerPrefab
 
         ScreenEffects(world, root.Transform, player);
         Rig(world, root.Transform, player, inventory);
-        Legs(world, root.Transform, player);
+        (player.legs, player.legsAnim) = Legs(world, root.Transform);
         Head(world, root.Transform, player);
         Sounds(world, root.Transform, player);
         ImpactTurns(world, root.Transform, player);
@@ -175,8 +175,6 @@ public static class PlayerPrefab
         fill.SetActive(false);
         player.DirectionalLight = fill;
     }
-
-    private static void Legs(World world, Transform root, Player player) => (player.legs, player.legsAnim) = Legs(world, root);
 
     /// <summary>Hips and two legs seen when looking down, posed from the legs' controller.</summary>
     internal static (GameObject Legs, Animator Animator) Legs(World world, Transform root)

@@ -105,6 +105,22 @@ public sealed class MapSelectionTests : IDisposable
     }
 
     [Fact]
+    public void The_balance_and_the_loadout_outlive_a_change_of_scene()
+    {
+        (SceneHarness game, _) = Lobby();
+        Currency balance = Balance(game);
+        balance.dollars = 70;
+        PlayerLobby walker = game.World.FindObjectOfType<PlayerLobby>()!;
+
+        game.Tap(MapSelectionPanel.PlayButtonName);
+
+        Assert.NotSame(walker, game.World.FindObjectOfType<PlayerLobby>());
+        Assert.Same(balance, Balance(game));
+        Assert.Equal("70", Shown(game, "dollars").Text);
+        Assert.Same(walker.startUpInventory, game.World.FindObjectOfType<PlayerLobby>()!.startUpInventory);
+    }
+
+    [Fact]
     public void Play_before_any_level_is_chosen_loads_the_lobby_again_and_a_chosen_level_starts_its_mission()
     {
         (SceneHarness game, GameLevels levels) = Lobby();
