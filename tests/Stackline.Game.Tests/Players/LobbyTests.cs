@@ -115,6 +115,25 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(chosen, _game.World.Scenes.ActiveBuildIndex);
     }
 
+    // Esc opens the settings over the lobby; a look sensitivity changed there is the walker's once they close.
+    [Fact]
+    public void The_lobby_settings_open_on_esc_and_their_look_sensitivity_reaches_the_walker()
+    {
+        PlayerLobby walker = Walker;
+        Settings settings = _game.World.FindObjectOfType<Settings>()!;
+        float before = walker.sensitivity;
+
+        _game.Tap(Key.Escape);
+        Assert.True(settings.IsOpen);
+        _game.Tap(Key.Down);
+        _game.Tap(Key.Right);
+        _game.Tap(Key.Escape);
+
+        Assert.False(settings.IsOpen);
+        Assert.Equal(settings.sensSlider!.Value, walker.sensitivity);
+        Assert.NotEqual(before, walker.sensitivity);
+    }
+
     // The look finger is one on the right half of the window as it is now, not as it was at the start.
     [Theory]
     [InlineData(2400f, true)]
