@@ -22,8 +22,15 @@ public static class PlayerWeaponRack
         player.syringe = Carried(world, holder, WeaponTable.Syringe, player, inventory);
     }
 
+    /// <summary>
+    /// The primaries alone, hidden, for the lobby's walker to show the chosen one of. Nothing is
+    /// fired or reloaded there, so their arms report to no one.
+    /// </summary>
+    public static GameObject[] Primaries(World world, Transform holder, StartUpInventory inventory) =>
+        [.. WeaponTable.Primaries.Select(data => Carried(world, holder, data, null, inventory))];
+
     /// <summary>One item object: its data from the table, then model, arms and sounds, hidden.</summary>
-    private static GameObject Carried(World world, Transform holder, WeaponData data, Player player, StartUpInventory inventory)
+    private static GameObject Carried(World world, Transform holder, WeaponData data, IArmsHolder? player, StartUpInventory inventory)
     {
         GameObject item = world.CreateObject(data.Name, holder);
         // Before the gun, so its fresh start comes before anything the gun sets as it is shown.

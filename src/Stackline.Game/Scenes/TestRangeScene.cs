@@ -12,6 +12,8 @@ using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
+using static Stackline.Game.Scenes.SceneProps;
+
 namespace Stackline.Game.Scenes;
 
 /// <summary>
@@ -23,7 +25,8 @@ namespace Stackline.Game.Scenes;
 /// </summary>
 public static class TestRangeScene
 {
-    public const int BuildIndex = 0;
+    /// <summary>Past the missions' indices: the lobby is 0, the levels count up from 1.</summary>
+    public const int BuildIndex = 99;
 
     private static readonly Color Concrete = Color.FromBytes(120, 118, 112);
     private static readonly Color Plaster = Color.FromBytes(176, 170, 156);
@@ -167,39 +170,5 @@ public static class TestRangeScene
             Box(world, "locker", new Vector3(0.97f, 0.9f, -6.55f - (i * 0.47f)), new Vector3(0.44f, 1.8f, 0.45f), Steel);
         Box(world, "bench", new Vector3(-0.98f, 0.22f, -7.9f), new Vector3(0.4f, 0.44f, 1.5f), Wood);
         PointLight(world, new Vector3(0, 2.5f, -7.4f), Warm, 0.8f, 4.5f);
-    }
-
-    private static GameObject Box(World world, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
-    {
-        GameObject box = Shape(world, name, PrimitiveShape.Cube, position, size, color);
-        box.Transform.LocalRotation = Angles.FromEuler(0, yaw, 0);
-        box.GetComponent<MeshRenderer>()!.Static = true;
-        box.AddComponent<BoxCollider>();
-        return box;
-    }
-
-    private static GameObject Shape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        GameObject obj = world.CreateObject(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = size;
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return obj;
-    }
-
-    private static void PointLight(World world, Vector3 position, Color color, float intensity, float range, bool lampShade = true)
-    {
-        GameObject obj = world.CreateObject("ceiling light");
-        obj.Transform.LocalPosition = position;
-        Light light = obj.AddComponent<Light>();
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = range;
-        light.Baked = true;
-        if (!lampShade) return;
-        Shape(world, "lamp", PrimitiveShape.Sphere, position + new Vector3(0, 0.1f, 0), new Vector3(0.25f, 0.12f, 0.25f), Color.FromBytes(255, 236, 200))
-            .GetComponent<MeshRenderer>()!.Emissive = true;
     }
 }

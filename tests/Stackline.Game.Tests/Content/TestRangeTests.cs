@@ -14,8 +14,7 @@ public sealed class TestRangeTests
     public void The_range_opens_on_the_player_looking_down_the_lane_at_a_practice_target()
     {
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.Load(GameScenes.First);
+        host.World.Scenes.Load(GameScenes.RegisterAll(host.World).BuildIndexOf(GameScenes.RangeId));
         host.Step();
 
         Camera eye = Camera.FindMain(host.World)!;

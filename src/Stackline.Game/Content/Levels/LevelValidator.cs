@@ -30,7 +30,7 @@ internal static class LevelValidator
             yield return new("$.version", $"expected {LevelLoader.Version}, the version this game reads, found {level.Version}");
         if (string.IsNullOrWhiteSpace(level.Name)) yield return new("$.name", "expected the level's name, found an empty text");
         if (string.IsNullOrWhiteSpace(level.RatingKey)) yield return new("$.ratingKey", "expected the preference key of the level's rating, found an empty text");
-        if (level.BuildIndex < 1) yield return new("$.buildIndex", $"expected a scene index of 1 or more (0 is the test range), found {level.BuildIndex}");
+        if (level.BuildIndex < 1) yield return new("$.buildIndex", $"expected a scene index of 1 or more (0 is the lobby), found {level.BuildIndex}");
         if (level.NoOfTraps < 0) yield return new("$.noOfTraps", $"expected 0 or more traps to arm, found {level.NoOfTraps}");
         if (level.HasTraps && level.NoOfTraps > level.Traps.Count)
             yield return new("$.noOfTraps", $"expected at most {level.Traps.Count}, the traps listed in $.traps, found {level.NoOfTraps}");
