@@ -284,6 +284,7 @@ public static class LoadoutScreen
         camera.FieldOfView = 40f;
         camera.FarClip = 30f;
         camera.Enabled = false;
+        eye.GameObject.AddComponent<PreviewFraming>().previewCamera = camera;
         manager.previewCamera = camera;
         return studio;
     }
