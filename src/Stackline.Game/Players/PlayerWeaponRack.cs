@@ -163,7 +163,7 @@ public static class PlayerWeaponRack
     private static void Sounds(Gun gun, WeaponData d)
     {
         gun.gunAudioClip = WeaponSounds.Report(d.Family);
-        gun.silencedGunAudioClip = WeaponSounds.Silenced;
+        gun.silencedGunAudioClip = WeaponSounds.SilencedReport(d.Family);
         gun.gunShotVolume = d.GunShotVolume;
         gun.silencedGunShotVolume = d.SilencedGunShotVolume;
         gun.emptyClip = WeaponSounds.EmptyClick;
