@@ -113,8 +113,8 @@ public static class TestRangeScene
 
     public const string LoadoutButtonName = "range loadout";
 
-    // The range pauses under the loadout screen, its own interface put away so the preview shows
-    // clear; when the screen is done the range is built again around the new kit.
+    // The range pauses under the loadout screen; when the screen is done the range is built again
+    // around the new kit.
     private static void LoadoutStation(World world, StartUpInventory loadout)
     {
         LoadoutManager screen = LoadoutScreen.Build(world, loadout);
@@ -127,8 +127,6 @@ public static class TestRangeScene
         {
             if (screen.IsOpen) return;
             world.Clock.TimeScale = 0f;
-            foreach (Canvas shown in world.Ui.Canvases.ToArray())
-                if (!shown.Transform.IsChildOf(screen.Transform)) shown.GameObject.SetActive(false);
             screen.Open();
         };
         screen.onClose = () =>

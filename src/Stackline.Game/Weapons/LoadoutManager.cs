@@ -1,5 +1,6 @@
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
+using Stackline.Engine.UI;
 
 namespace Stackline.Game.Weapons;
 
@@ -7,7 +8,8 @@ namespace Stackline.Game.Weapons;
 /// The loadout screen: its buttons write the chosen weapons and attachments into the starting
 /// inventory and show the preview of the weapon being fitted. The weapon names the buttons pass
 /// are item names for primaries and asset names for secondaries. While it is open its own camera
-/// looks at the preview in place of the scene's.
+/// looks at the preview in place of the scene's, and the scene's own interface is put away so
+/// nothing lies over the preview; both come back when it closes.
 /// </summary>
 public sealed class LoadoutManager : Behaviour
 {
@@ -24,6 +26,7 @@ public sealed class LoadoutManager : Behaviour
     /// <summary>Called when the screen closes (the lobby takes over again).</summary>
     public Action? onClose;
 
+    private readonly List<GameObject> _putAway = [];
     private Camera? _replaced;
 
     // Primary previews and their attachment panels
@@ -55,6 +58,9 @@ public sealed class LoadoutManager : Behaviour
         _replaced = Camera.FindMain(World);
         if (_replaced is not null) _replaced.Enabled = false;
         if (previewCamera is not null) previewCamera.Enabled = true;
+        foreach (Canvas canvas in World.Ui.Canvases)
+            if (canvas.GameObject.ActiveInHierarchy && !canvas.Transform.IsChildOf(screen.Transform)) _putAway.Add(canvas.GameObject);
+        foreach (GameObject canvas in _putAway) canvas.SetActive(false);
         screen.SetActive(true);
         CloseLoadout();
         ShowChosen();
@@ -68,6 +74,9 @@ public sealed class LoadoutManager : Behaviour
         if (previewCamera is not null) previewCamera.Enabled = false;
         if (_replaced.IsAlive()) _replaced.Enabled = true;
         _replaced = null;
+        foreach (GameObject canvas in _putAway)
+            if (canvas.IsAlive()) canvas.SetActive(true);
+        _putAway.Clear();
         onClose?.Invoke();
     }
 

@@ -21,6 +21,8 @@ public sealed class LoadoutScreenTests
                 GameObject eye = world.CreateObject("scene camera");
                 eye.Tag = Camera.MainCameraTag;
                 SceneCamera = eye.AddComponent<Camera>();
+                SceneInterface = world.CreateObject("scene interface");
+                SceneInterface.AddComponent<Canvas>();
                 Screen = LoadoutScreen.Build(world, loadout);
             }));
             Screen!.onClose = () => Closed++;
@@ -33,6 +35,8 @@ public sealed class LoadoutScreenTests
         public LoadoutManager Screen { get; private set; } = null!;
 
         public Camera SceneCamera { get; private set; } = null!;
+
+        public GameObject SceneInterface { get; private set; } = null!;
 
         public int Closed { get; private set; }
 
@@ -136,11 +140,12 @@ public sealed class LoadoutScreenTests
     }
 
     [Fact]
-    public void The_screen_looks_through_its_own_camera_while_open_and_gives_the_view_back_on_Esc()
+    public void The_screen_looks_through_its_own_camera_over_nothing_else_while_open_and_gives_the_view_back_on_Esc()
     {
         using var bench = new Bench(new StartUpInventory());
         Assert.Same(bench.Screen.previewCamera, Camera.FindMain(bench.World));
         Assert.True(bench.World.Ui.WantsPointer);
+        Assert.False(bench.SceneInterface.ActiveSelf);
 
         bench.Tap(Key.Escape);
 
@@ -148,6 +153,7 @@ public sealed class LoadoutScreenTests
         Assert.False(bench.Screen.IsOpen);
         Assert.Same(bench.SceneCamera, Camera.FindMain(bench.World));
         Assert.False(bench.World.Ui.WantsPointer);
+        Assert.True(bench.SceneInterface.ActiveSelf);
     }
 
     [Fact]
