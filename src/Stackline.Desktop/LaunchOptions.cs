@@ -21,7 +21,8 @@ internal sealed record LaunchOptions
                              or the test range (range), instead of the lobby
           --script PATH      play a scenario script (JSON lines) through the player's input
           --report PATH      on exit, write the tally, the player's state and a log of changes as JSON
-          --loadout KIT      carry PRIMARY[:SIGHT][,SECONDARY[:SIGHT]], e.g. M4:3 (sight 3 is the scope)
+          --loadout KIT      carry PRIMARY[:SIGHT][+light][+silencer][,SECONDARY...], e.g. M4:3+light
+                             (sight 3 is the scope)
           --quality LEVEL    low, medium or high for this run, over the one kept in the settings:
                              render scale, live lights, screen effects, draw distance
           --help             show this text

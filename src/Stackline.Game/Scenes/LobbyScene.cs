@@ -66,15 +66,27 @@ public static class LobbyScene
         Settings settings = SettingsPanel.Build(world, player: null);
         settings.onClose = () => TakeLook(lobby, settings);
 
-        lobby.customizeButton!.GetComponent<Button>()!.OnClick += OpenLoadout;
+        LoadoutManager loadoutScreen = LoadoutScreen.Build(world, loadout);
+        lobby.customizeButton!.GetComponent<Button>()!.OnClick += () => OpenLoadout(world, loadoutScreen);
         lobby.mapSelectionButton!.GetComponent<Button>()!.OnClick += map.OpenMapSelection;
         Interface(world, currency, settings);
         world.CreateObject("lobby look").AddComponent<LobbyLook>().onStart = () => TakeLook(lobby, settings);
     }
 
-    /// <summary>The loadout screen opens from here once it is in the game; until then the button does nothing.</summary>
-    private static void OpenLoadout()
+    /// <summary>
+    /// The lobby stands still under the loadout screen; once it is done the lobby is built again,
+    /// so the walker carries the new primary.
+    /// </summary>
+    private static void OpenLoadout(World world, LoadoutManager screen)
     {
+        if (screen.IsOpen) return;
+        world.Clock.TimeScale = 0f;
+        screen.onClose = () =>
+        {
+            world.Clock.TimeScale = 1f;
+            world.Scenes.Load(BuildIndex);
+        };
+        screen.Open();
     }
 
     private static void TakeLook(PlayerLobby lobby, Settings settings) =>

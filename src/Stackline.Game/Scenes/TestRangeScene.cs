@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
@@ -21,7 +22,8 @@ namespace Stackline.Game.Scenes;
 /// doorway into a locker vestibule that ends at a shut exit door, crates, a pillar, ceiling lamps,
 /// a work lamp and a patrol car's blue light through the exit door's pane, a walkable area baked
 /// from its colliders, and a row of practice targets before a plywood backstop, with the player at
-/// the door end carrying the game's loadout beside a crate of magazines to restock from.
+/// the door end carrying the game's loadout beside a crate of magazines to restock from. K (or
+/// the LOADOUT button) opens the loadout screen; done there, the range starts over with the new kit.
 /// </summary>
 public static class TestRangeScene
 {
@@ -107,8 +109,34 @@ public static class TestRangeScene
         PlayerFallGuard.Attach(player, lowestFloor: 0f);
         if (player.GetComponent<Player>() is { } body) InteractionPrefab.Attach(body);
         SettingsPanel.Build(world, player.GetComponent<Player>());
+        LoadoutStation(world, loadout);
         Restock(world);
         Yard(world);
+    }
+
+    public const string LoadoutButtonName = "range loadout";
+
+    // The range pauses under the loadout screen; when the screen is done the range is built again
+    // around the new kit.
+    private static void LoadoutStation(World world, StartUpInventory loadout)
+    {
+        LoadoutManager screen = LoadoutScreen.Build(world, loadout);
+        GameObject canvas = world.CreateObject("range loadout station");
+        canvas.AddComponent<Canvas>();
+        Button open = UiElements.TextButton(world, canvas.Transform, LoadoutButtonName, new Vector2(0f, 0.5f), new Vector2(30f, 120f), new Vector2(260f, 60f),
+            "K  LOADOUT", 28f, new Color(0.1f, 0.12f, 0.16f, 0.8f), Color.FromBytes(240, 236, 220));
+        open.Key = Key.K;
+        open.OnClick += () =>
+        {
+            if (screen.IsOpen) return;
+            world.Clock.TimeScale = 0f;
+            screen.Open();
+        };
+        screen.onClose = () =>
+        {
+            world.Clock.TimeScale = 1f;
+            world.Scenes.Load(BuildIndex);
+        };
     }
 
     // Beside the player's start, a crate of magazines to hold the use key on and shoot on.

@@ -5,6 +5,7 @@ using Stackline.Engine.UI;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Scenes;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Tests.Players;
 
@@ -113,6 +114,25 @@ public sealed class LobbyTests : IDisposable
         _game.Tap(Key.Enter);
 
         Assert.Equal(chosen, _game.World.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void The_lockers_button_opens_the_loadout_over_a_still_lobby_and_done_brings_the_walker_back_with_the_new_primary()
+    {
+        PlayerLobby walker = Walker;
+        walker.Transform.Position = Standing with { Y = PlayerPrefab.FeetBelowOrigin };
+        Look(walker, Aim(walker, Locker));
+        _game.Step();
+
+        _game.Tap(Key.L);
+        Assert.Equal(0f, _game.World.Clock.TimeScale);
+        _game.Tap(LoadoutScreen.WeaponButtonName("AK47"));
+        _game.Tap(Key.Escape);
+        _game.Step();
+
+        Assert.Equal(1f, _game.World.Clock.TimeScale);
+        Assert.NotSame(walker, Walker);
+        Assert.Equal("AK47", Walker.currentGun?.weapon?.itemName);
     }
 
     // Esc opens the settings over the lobby; a look sensitivity changed there is the walker's once they close.
