@@ -68,7 +68,7 @@ public static class MapSelectionPanel
         map.mapSelection = panel;
 
         float height = 560f + (entries.Count * RowPitch);
-        GameObject card = Element(world, panel.Transform, "map card", Centre, Vector2.Zero, new Vector2(1240f, height));
+        GameObject card = UiElements.Element(world, panel.Transform, "map card", Centre, Vector2.Zero, new Vector2(1240f, height));
         card.AddComponent<Image>().Color = Card;
         Transform c = card.Transform;
         float top = -height / 2f;
@@ -128,7 +128,7 @@ public static class MapSelectionPanel
     /// <summary>A read-out of the balance: the dollar sign, and the figure the read-out keeps up to date.</summary>
     public static UpdateCurrency Balance(World world, Transform parent, Vector2 position, Currency currency)
     {
-        GameObject obj = Element(world, parent, BalanceName, Centre, position, new Vector2(200f, 64f));
+        GameObject obj = UiElements.Element(world, parent, BalanceName, Centre, position, new Vector2(200f, 64f));
         Label(world, obj.Transform, "dollar sign", new Vector2(-70f, 0f), new Vector2(40f, 64f), "$", 34f, Gold, TextAlignment.MiddleCenter);
         Label figure = Label(world, obj.Transform, "dollars", new Vector2(20f, 0f), new Vector2(140f, 64f), currency.dollars.ToString(System.Globalization.CultureInfo.InvariantCulture), 34f, Gold, TextAlignment.MiddleLeft);
         UpdateCurrency readout = obj.AddComponent<UpdateCurrency>();
@@ -137,32 +137,9 @@ public static class MapSelectionPanel
         return readout;
     }
 
-    private static Button TextButton(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, Color face)
-    {
-        GameObject obj = Element(world, parent, name, Centre, position, size);
-        Button button = obj.AddComponent<Button>();
-        obj.AddComponent<Image>().Color = face;
-        Label label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 28f;
-        label.Color = Text;
-        return button;
-    }
+    private static Button TextButton(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, Color face) =>
+        UiElements.TextButton(world, parent, name, Centre, position, size, text, 28f, face, Text);
 
-    private static Label Label(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color colour, TextAlignment alignment)
-    {
-        Label label = Element(world, parent, name, Centre, position, size).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = colour;
-        label.Alignment = alignment;
-        return label;
-    }
-
-    private static GameObject Element(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        GameObject obj = world.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Anchor(anchor, position, size);
-        return obj;
-    }
+    private static Label Label(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color colour, TextAlignment alignment) =>
+        UiElements.Text(world, parent, name, Centre, position, size, text, fontSize, colour, alignment);
 }

@@ -99,14 +99,14 @@ public static class LobbyScene
         canvas.AddComponent<Canvas>().SortOrder = 10;
         Transform c = canvas.Transform;
 
-        GameObject balance = Element(world, c, "balance", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 70f));
+        GameObject balance = UiElements.Element(world, c, "balance", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 70f));
         balance.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.07f, 0.6f);
         MapSelectionPanel.Balance(world, balance.Transform, new Vector2(-40f, 0f), currency);
 
         CornerButton(world, c, SettingsButtonName, new Vector2(-220f, 30f), "SETTINGS  (Esc)", Key.Escape).OnClick += settings.OpenSettings;
         CornerButton(world, c, QuitButtonName, new Vector2(-40f, 30f), "QUIT  (Q)", Key.Q).OnClick += world.Quit;
 
-        Label hint = Element(world, c, "lobby hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 44f)).AddComponent<Label>();
+        Label hint = UiElements.Element(world, c, "lobby hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 44f)).AddComponent<Label>();
         hint.Text = "Look at the weapons locker for your loadout, at the map table for a mission   W A S D walk   Tab: touch mode";
         hint.FontSize = 26f;
         hint.Color = new Color(0.86f, 0.88f, 0.9f, 0.9f);
@@ -114,7 +114,7 @@ public static class LobbyScene
 
     private static Button CornerButton(World world, Transform canvas, string name, Vector2 position, string caption, Key key)
     {
-        GameObject obj = Element(world, canvas, name, new Vector2(1f, 0f), position, new Vector2(key == Key.Q ? 160f : 260f, 64f));
+        GameObject obj = UiElements.Element(world, canvas, name, new Vector2(1f, 0f), position, new Vector2(key == Key.Q ? 160f : 260f, 64f));
         obj.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.13f, 0.85f);
         Label label = obj.AddComponent<Label>();
         label.Text = caption;
@@ -123,13 +123,6 @@ public static class LobbyScene
         Button button = obj.AddComponent<Button>();
         button.Key = key;
         return button;
-    }
-
-    private static GameObject Element(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        GameObject obj = world.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Anchor(anchor, position, size);
-        return obj;
     }
 
     // A hall 12 m by 9 m and 3.2 m high, the stations at its north end.
