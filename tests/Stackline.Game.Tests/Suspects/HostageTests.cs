@@ -85,7 +85,8 @@ public sealed class HostageTests
         wall.Layer = GameLayers.Walls;
         wall.Transform.Position = new Vector3(0f, 1f, -2f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.2f);
-        // More zones than the check has room for, on an officer's layer beyond the wall, there before the player comes.
+        // More zones than the check has room for, on an officer's layer beyond the wall. Standing
+        // still from the start, they come before the player, who walks up, in what the overlap lists.
         for (int i = 0; i < 6; i++)
         {
             GameObject zone = room.World.CreateObject("zone");
