@@ -102,8 +102,9 @@ public sealed class HostileTests
         yard.RunFor(0.5f);
 
         Transform gun = gunman.gun!;
-        Transform held = gun.Parent == gunman.hand ? gunman.GameObject.GetComponent<HumanoidPose>()!.gunPose! : null!;
-        Assert.NotNull(held);
+        Assert.Same(gunman.hand, gun.Parent);
+        // Where the pose has the hands hold the gun.
+        Transform held = gunman.GameObject.GetComponent<HumanoidPose>()!.gunPose!;
         Assert.True(Vector3.Distance(gun.Position, held.Position) < 0.05f, $"the gun is {Vector3.Distance(gun.Position, held.Position):F3} m from where it is held");
         Assert.InRange(Rotations.Angle(gun.Rotation, held.Rotation), 0f, 10f);
     }
