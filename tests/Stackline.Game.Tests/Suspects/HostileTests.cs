@@ -3,6 +3,8 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
 using Stackline.Game.Characters;
+using Stackline.Game.Content.Scenario;
+using Stackline.Game.Scenes;
 using Stackline.Game.Squad;
 using Stackline.Game.Suspects;
 
@@ -76,6 +78,8 @@ public sealed class HostileTests
     public void Its_one_magazine_spent_the_gunman_keeps_firing_in_its_animation_but_no_round_leaves_the_gun()
     {
         using var yard = new GunmanYard(OnRounds);
+        MissionRecorder recorder = yard.World.CreateObject("recorder").AddComponent<MissionRecorder>();
+        GameScenes.WatchMission(yard.World, recorder);
         HostileAI gunman = yard.Hostile("gunman");
         gunman.damage = 0f;
         Hold(yard, gunman, Post, GunmanYard.YawToward(Post, InView));
@@ -88,6 +92,10 @@ public sealed class HostileTests
         Assert.Equal(0, gunman.noOfBullets);
         Assert.True(gunman.anim!.GetBool("shoot"));
         Assert.Equal(HostileAnimations.Fire, gunman.anim.GetCurrentStateName(HostileAI.WeaponLayer));
+        // The mission report tells the fight and the empty magazine.
+        var logged = recorder.Log.Events.Where(e => e.Subject == "gunmen.gunman").Select(e => (e.Field, e.To?.ToString())).ToList();
+        Assert.Contains(("state", "shoot"), logged);
+        Assert.Contains(("rounds", "0"), logged);
     }
 
     [Fact]
