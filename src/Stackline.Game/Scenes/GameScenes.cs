@@ -83,11 +83,11 @@ public static class GameScenes
 
     /// <summary>
     /// Points the recorder at the mission's tally, its player, its squad and its door operations,
-    /// its suspects, its objectives and its doors, whichever scene holds them: what a person wants
-    /// to read back (counters, the player's condition and kit, the officers and their order, each
-    /// door operation's stages, each suspect's state and why, what is left to report, secure,
-    /// take, defuse or cut, doors opened and locked), none of the timers and switches that only
-    /// keep the game going.
+    /// its suspects and roaming gunmen, its objectives and its doors, whichever scene holds them:
+    /// what a person wants to read back (counters, the player's condition and kit, the officers and
+    /// their order, each door operation's stages, each suspect's state and why, each gunman's fight
+    /// and rounds left, what is left to report, secure, take, defuse or cut, doors opened and
+    /// locked), none of the timers and switches that only keep the game going.
     /// </summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
@@ -176,6 +176,20 @@ public static class GameScenes
             ReportField.Change<EnemyAI>("dead", static e => e.isDead),
             ReportField.Final<EnemyAI>("morale", static e => MathF.Round(e.morale, 3)),
             ReportField.Final<EnemyAI>("position", static e => e.Transform.Position));
+
+        // The roaming gunmen: on their rounds or fighting, whether they see the player, what is left in the magazine.
+        var gunmen = new List<HostileAI>();
+        recorder.WatchEach("gunmen", () =>
+            {
+                gunmen.Clear();
+                world.FindObjectsOfType(gunmen);
+                return gunmen;
+            }, static h => h.GameObject.Name,
+            ReportField.Change<HostileAI>("state", static h => h.hostileState),
+            ReportField.Change<HostileAI>("canSee", static h => h.canSee),
+            ReportField.Change<HostileAI>("rounds", static h => h.noOfBullets),
+            ReportField.Change<HostileAI>("health", static h => MathF.Truncate(h.health)),
+            ReportField.Final<HostileAI>("position", static h => h.Transform.Position));
     }
 
     private static string ObjectiveState(Interactable objective) => objective switch

@@ -343,6 +343,9 @@ internal static class LevelValidator
             if (obstacles.Check(level.EscortHostages[i].Position, "a hostage", $"$.escortHostages[{i}].position") is { } p) yield return p;
         for (int i = 0; i < level.RoamingHostiles.Count; i++)
             if (obstacles.Check(level.RoamingHostiles[i].Position, "a hostile", $"$.roamingHostiles[{i}].position") is { } p) yield return p;
+        // Walked to, a way point must be on the walkable area: one short of it is never reached, and the walker waits there for good.
+        for (int i = 0; i < level.WayPoints.Count; i++)
+            if (obstacles.Check(level.WayPoints[i].Position, "a way point", $"$.wayPoints[{i}].position") is { } p) yield return p;
         for (int i = 0; i < level.PracticeTargets.Count; i++)
             if (obstacles.Check(level.PracticeTargets[i].Position, "a practice target", $"$.practiceTargets[{i}].position") is { } p) yield return p;
         foreach (LevelProblem p in DoorPoints(level, obstacles)) yield return p;
