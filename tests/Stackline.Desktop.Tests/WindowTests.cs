@@ -19,8 +19,8 @@ public sealed class WindowTests
         string prefs = folder.File("prefs.json");
         // A virtual display on a busy machine now and then refuses a first window; one more try tells that from a real fault.
         // Enough frames for the player's fade-in to clear, on a slow software renderer too.
-        (int exit, string output) = await GameProcess.Run(GameProcess.Built, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
-        if (exit != 0 || !File.Exists(shot)) (exit, output) = await GameProcess.Run(GameProcess.Built, "--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        (int exit, string output) = await GameProcess.Run(GameProcess.Built, "--level", "range", "--frames", "300", "--screenshot", shot, "--prefs", prefs);
+        if (exit != 0 || !File.Exists(shot)) (exit, output) = await GameProcess.Run(GameProcess.Built, "--level", "range", "--frames", "300", "--screenshot", shot, "--prefs", prefs);
         Assert.True(exit == 0 && File.Exists(shot), $"the game exited {exit} (screenshot written: {File.Exists(shot)}): {output}");
 
         Image image = Raylib.LoadImage(shot);
