@@ -31,6 +31,8 @@ public static class GameManagerPrefab
             tally.bombTransforms.Add(Marker(world, "bomb spot", spot.Position, active: true).Transform);
         if (level.Extraction is { } extraction) tally.torus = ExtractionRing.Build(world, extraction.Position, extraction.Radius);
         MissionPanels.Build(world, tally, exitScene);
+        // The pause panel's Quit leaves the mission for where the debrief's Exit leads, not the game.
+        if (player?.GetComponentInChildren<PauseMenu>(includeInactive: true) is { } pause) pause.onQuit = () => world.Scenes.Load(exitScene);
         return tally;
     }
 

@@ -1,6 +1,7 @@
 using Stackline.Engine.Input;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
+using Stackline.Game.Scenes;
 using Stackline.Game.Tests.Levels;
 
 namespace Stackline.Game.Tests.Mission;
@@ -36,5 +37,22 @@ public sealed class EndPanelTests
 
         house.Tap(Key.Enter);
         Assert.Equal(score, tally.score);
+    }
+
+    [Fact]
+    public void Quit_on_the_pause_panel_leaves_the_mission_for_the_lobby_with_the_clock_running()
+    {
+        using var house = new SceneHarness();
+        HouseMission.Load(house.Host);
+        house.Tap(Key.Escape);
+        PauseMenu pause = house.World.FindObjectOfType<PauseMenu>()!;
+        Assert.True(pause.IsPaused);
+
+        pause.Quit();
+        house.Step();
+
+        Assert.Equal(LobbyScene.BuildIndex, house.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(1f, house.World.Clock.TimeScale);
+        Assert.False(house.World.QuitRequested);
     }
 }
