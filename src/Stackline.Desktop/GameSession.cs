@@ -10,7 +10,7 @@ namespace Stackline.Desktop;
 
 /// <summary>
 /// What the command line adds to a game, the same with and without a window: the first scene
-/// (or --level), the quality for the run (--quality), a scenario script over the input (--script)
+/// (the lobby, or --level), the quality for the run (--quality), a scenario script over the input (--script)
 /// and the report at the end (--report).
 /// </summary>
 internal sealed class GameSession

@@ -17,10 +17,12 @@ internal sealed record LaunchOptions
           --prefs PATH       preference file to use instead of the profile's
           --debug-nav        draw the walkable area and the agents' paths
           --debug-ai         draw each sensor's view wedge and a line from each agent to its target
-          --level ID         start a mission level directly (a file name in levels/, e.g. house)
+          --level ID         start a mission level directly (a file name in levels/, e.g. house),
+                             or the test range (range), instead of the lobby
           --script PATH      play a scenario script (JSON lines) through the player's input
           --report PATH      on exit, write the tally, the player's state and a log of changes as JSON
-          --loadout KIT      carry PRIMARY[:SIGHT][,SECONDARY[:SIGHT]], e.g. M4:3 (sight 3 is the scope)
+          --loadout KIT      carry PRIMARY[:SIGHT][+light][+silencer][,SECONDARY...], e.g. M4:3+light
+                             (sight 3 is the scope)
           --quality LEVEL    low, medium or high for this run, over the one kept in the settings:
                              render scale, live lights, screen effects, draw distance
           --help             show this text
@@ -96,7 +98,7 @@ internal sealed record LaunchOptions
                     options = options with { ScreenshotPath = shot };
                     break;
                 case "--level":
-                    if (Value() is not { Length: > 0 } level) return Fail(out error, "--level needs a level id, such as house");
+                    if (Value() is not { Length: > 0 } level) return Fail(out error, "--level needs a level id, such as house or range");
                     options = options with { Level = level };
                     break;
                 case "--script":

@@ -30,6 +30,8 @@ internal static class WindowRunner
 
         using var input = new RaylibInput();
         var world = new World(options.Seed, new PreferenceStore(prefsPath, log), log) { InputSource = input };
+        // The map's links open in the desktop's browser; headless runs keep the engine's recording opener.
+        Browser.Of(world).Opener = new SystemUrlOpener();
         int exitCode;
         // Sounds are unloaded before the device closes, and the device before the window.
         using (var audio = new AudioDevice(log))
@@ -68,8 +70,8 @@ internal static class WindowRunner
             mixer?.Refresh();
             // Keys come from the world's snapshot, which keeps taps shorter than a frame.
             InputSnapshot keys = world.Input;
-            // In a mission Esc opens the pause panel; where there is none it quits.
-            if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && !HasPausePanel(world))) break;
+            // In a mission Esc opens the pause panel, in the lobby the settings; where nothing takes it, it quits.
+            if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && !TakesEscape(world))) break;
             if (keys.GetKeyDown(Key.Tab)) world.Ui.MouseLook = !world.Ui.MouseLook;
             input.CursorCaptured = !world.Ui.CursorFree;
             if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
@@ -116,11 +118,11 @@ internal static class WindowRunner
         return home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
-    /// <summary>A scene with a pause panel, shown or hidden, takes Esc for itself.</summary>
-    private static bool HasPausePanel(World world)
+    /// <summary>A scene with a pause panel or a button on Esc, shown or hidden, takes Esc for itself.</summary>
+    private static bool TakesEscape(World world)
     {
         foreach (GameObject obj in world.Objects)
-            if (obj.GetComponent<PausePanel>() is not null) return true;
+            if (obj.GetComponent<PausePanel>() is not null || obj.GetComponent<Button>() is { Key: Key.Escape }) return true;
         return false;
     }
 

@@ -35,7 +35,8 @@ public sealed class BrokenLevelTests : IDisposable
         (int exit, string output) = await GameProcess.Run(_program, "--headless", "--frames", "2", "--prefs", _folder.File("prefs.json"));
 
         Assert.True(exit == 0, $"the game exited {exit}: {output}");
-        Assert.Equal(["bytes", "lone", "pipe"], Lines(output).Select(WarnedLevel));
+        // Besides the lobby's advertising saying it started, which is all it ever says.
+        Assert.Equal(["bytes", "lone", "pipe"], Lines(output).Where(l => !l.StartsWith("advertising started ", StringComparison.Ordinal)).Select(WarnedLevel));
     }
 
     [Theory]

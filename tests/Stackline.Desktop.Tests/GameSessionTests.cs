@@ -43,4 +43,20 @@ public sealed class GameSessionTests
 
         Assert.Equal(inForce, host.World.Display.Quality.Name);
     }
+
+    // The lobby without --level; the range by its name, where it always was for scripts.
+    [Theory]
+    [InlineData(null, "Lobby")]
+    [InlineData("range", "Test range")]
+    [InlineData("house", "House")]
+    public void The_game_starts_in_the_lobby_unless_the_command_line_names_a_level(string? level, string scene)
+    {
+        using var folder = new TempFolder();
+        var log = new Logger(_ => { });
+        using var host = new HeadlessHost(prefsPath: folder.File("prefs.json"), log: log);
+
+        Assert.NotNull(GameSession.Start(host.World, new LaunchOptions { Level = level }, windowInput: null, new CacheFolder(folder.File("cache")), log));
+
+        Assert.Equal(scene, host.World.Scenes.Active?.Name);
+    }
 }

@@ -8,7 +8,8 @@ namespace Stackline.Engine.UI;
 /// move between rows, Left and Right step a focused slider or move along a row, Enter presses
 /// the focused button; an arrow held down goes again and again. The keys reach it only where they
 /// would reach the focused control, so a panel shown over this one takes them instead. Focus starts
-/// on the first row when the panel shows.
+/// on the first row when the panel shows. Controls hidden or switched off are stepped over, so a
+/// row may hold the buttons of several panels of which one shows at a time.
 /// </summary>
 public sealed class FocusGroup : Behaviour
 {
@@ -47,16 +48,17 @@ public sealed class FocusGroup : Behaviour
 
     protected override void Update()
     {
+        if (Focused is { IsUsable: false }) FocusUsable(_row, +1, _column);
         if (Focused is not { } focused || Pressed(World.Input) is not { } key) return;
         if (key == Key.Enter && focused is not Button) return;
         if (!focused.IsUsable || !World.Ui.TakeKey(focused, key)) return;
         switch (key)
         {
             case Key.Down:
-                Focus((_row + 1) % _rows.Count, _column);
+                FocusUsable((_row + 1) % _rows.Count, +1, _column);
                 break;
             case Key.Up:
-                Focus((_row + _rows.Count - 1) % _rows.Count, _column);
+                FocusUsable((_row + _rows.Count - 1) % _rows.Count, -1, _column);
                 break;
             case Key.Right:
                 Sideways(focused, +1);
@@ -94,8 +96,33 @@ public sealed class FocusGroup : Behaviour
 
     private void Sideways(UiControl focused, int direction)
     {
-        if (focused is Slider slider) slider.Nudge(direction);
-        else Focus(_row, Math.Clamp(_column + direction, 0, _rows[_row].Length - 1));
+        if (focused is Slider slider)
+        {
+            slider.Nudge(direction);
+            return;
+        }
+        UiControl[] row = _rows[_row];
+        for (int column = _column + direction; column >= 0 && column < row.Length; column += direction)
+        {
+            if (!row[column].IsUsable) continue;
+            Focus(_row, column);
+            return;
+        }
+    }
+
+    /// <summary>The usable control of the first row from <paramref name="row"/> on (going <paramref name="step"/>) that has one, nearest the column.</summary>
+    private void FocusUsable(int row, int step, int column)
+    {
+        for (int tried = 0; tried < _rows.Count; tried++, row = (row + step + _rows.Count) % _rows.Count)
+        {
+            UiControl[] controls = _rows[row];
+            int best = -1;
+            for (int c = 0; c < controls.Length; c++)
+                if (controls[c].IsUsable && (best < 0 || Math.Abs(c - column) < Math.Abs(best - column))) best = c;
+            if (best < 0) continue;
+            Focus(row, best);
+            return;
+        }
     }
 
     // A row shorter than the column the focus came from takes its last control.

@@ -34,11 +34,12 @@ public sealed class UiSystem : IFrameSystem
     /// </summary>
     public bool MouseLook { get; set; }
 
-    /// <summary>A <see cref="PointerPanel"/> is shown.</summary>
+    /// <summary>A <see cref="PointerPanel"/> is shown, or an advertisement, whose skip button is clicked.</summary>
     public bool WantsPointer
     {
         get
         {
+            if (World.Single<Advertising>() is { IsShowing: true }) return true;
             for (int i = 0; i < _pointerPanels.Count; i++)
                 if (_pointerPanels[i].IsShown) return true;
             return false;
@@ -55,6 +56,12 @@ public sealed class UiSystem : IFrameSystem
     {
         InputSnapshot input = World.Input;
         Array.Clear(_keysTaken);
+        // An advertisement lies over everything: Esc or Enter is its skip button, and no key reaches what is under it.
+        if (World.Single<Advertising>() is { IsShowing: true } ads)
+        {
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter)) ads.Skip();
+            Array.Fill(_keysTaken, true);
+        }
         _claims.RemoveAll(static c => c.Ended);
         foreach (Touch touch in input.Touches) Route(touch);
         LetGo(input);

@@ -180,7 +180,8 @@ public static class SuspectAnimations
             .Event(0.88f, "CanShootTrue");
     }
 
-    private static AnimationClip FireClip(SuspectWeapon weapon, BodyPose aim)
+    /// <summary>The upper body firing: a three-round burst from the rifle, single shots from the pistol, each round a <c>Shoot</c> event.</summary>
+    internal static AnimationClip FireClip(SuspectWeapon weapon, BodyPose aim)
     {
         BodyPose kick = aim with { Gun = aim.Gun + new Vector3(0f, 0.01f, -0.03f), GunAngles = aim.GunAngles + new Vector3(-4f, 0f, 0f), Chest = aim.Chest + new Vector3(-2f, 0f, 0f) };
         if (weapon == SuspectWeapon.Pistol)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Animation;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
@@ -53,11 +54,17 @@ public sealed class SuspectBody : HumanoidBody
     }
 
     /// <summary>Builds a suspect onto <paramref name="root"/>, where its behaviour will sit.</summary>
-    public static SuspectBody Build(GameObject root, GameRandom random)
+    public static SuspectBody Build(GameObject root, GameRandom random) =>
+        Build(root, random, GameLayers.Suspects, GameTags.Enemy, SuspectAnimations.Controller);
+
+    /// <summary>
+    /// Builds an armed body onto <paramref name="root"/> with the whole body on <paramref name="rootLayer"/>
+    /// (tagged <paramref name="rootTag"/> if given) and moved by the controller made for the weapon it carries.
+    /// </summary>
+    public static SuspectBody Build(GameObject root, GameRandom random, int rootLayer, string? rootTag, Func<SuspectWeapon, AnimatorController> controller)
     {
         SuspectWeapon kind = Palette.Chance(random, 60) ? SuspectWeapon.Rifle : SuspectWeapon.Pistol;
-        HumanoidBody body = HumanoidRig.Assemble(root, BodyKind.Suspect, GameLayers.Suspects, GameTags.Enemy, SuspectLook.Draw(random),
-            SuspectAnimations.Controller(kind), speed: 2f);
+        HumanoidBody body = HumanoidRig.Assemble(root, BodyKind.Suspect, rootLayer, rootTag, SuspectLook.Draw(random), controller(kind), speed: 2f);
 
         Transform gunPose = Node(root.Transform, "weapon pose");
         CarriedWeapon carried = kind == SuspectWeapon.Rifle

@@ -78,7 +78,7 @@ public static class SettingsPanel
         GameObject canvas = world.CreateObject("frame rate", root.Transform);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder + 1;
         FPSDisplay display = canvas.AddComponent<FPSDisplay>();
-        display.display_Text = Label(world, canvas.Transform, "frame rate text", TopCentre, new Vector2(0f, 4f), new Vector2(240f, 34f), "", 28f, Text, TextAlignment.MiddleCenter);
+        display.display_Text = UiElements.Text(world, canvas.Transform, "frame rate text", TopCentre, new Vector2(0f, 4f), new Vector2(240f, 34f), "", 28f, Text, TextAlignment.MiddleCenter);
         return canvas;
     }
 
@@ -95,10 +95,10 @@ public static class SettingsPanel
         FocusGroup keys = panel.AddComponent<FocusGroup>();
         settings.settingsPanel = panel;
 
-        GameObject card = Element(world, panel.Transform, "settings card", Centre, Vector2.Zero, new Vector2(1240f, 1000f));
+        GameObject card = UiElements.Element(world, panel.Transform, "settings card", Centre, Vector2.Zero, new Vector2(1240f, 1000f));
         card.AddComponent<Image>().Color = Card;
         Transform c = card.Transform;
-        Label(world, c, "settings title", Centre, new Vector2(0f, -440f), new Vector2(800f, 80f), "SETTINGS", 60f, Text, TextAlignment.MiddleCenter);
+        UiElements.Text(world, c, "settings title", Centre, new Vector2(0f, -440f), new Vector2(800f, 80f), "SETTINGS", 60f, Text, TextAlignment.MiddleCenter);
 
         int row = 0;
         RowLabel(world, c, row, "Graphics quality");
@@ -133,7 +133,7 @@ public static class SettingsPanel
         back.Key = Key.Escape;
         back.OnClick += settings.CloseSettings;
         keys.AddRow(back);
-        Label(world, c, "settings hint", Centre, new Vector2(0f, 462f), new Vector2(1180f, 40f),
+        UiElements.Text(world, c, "settings hint", Centre, new Vector2(0f, 462f), new Vector2(1180f, 40f),
             "Arrows choose and change   Enter presses   Esc goes back   Apply keeps the quality for the next start", 24f, Caption, TextAlignment.MiddleCenter);
         panel.SetActive(false);
     }
@@ -141,12 +141,12 @@ public static class SettingsPanel
     private static float RowY(int row) => FirstRow + (row * RowPitch);
 
     private static void RowLabel(World world, Transform card, int row, string text) =>
-        Label(world, card, $"{text} label", Centre, new Vector2(LabelX + 190f, RowY(row)), new Vector2(380f, 50f), text, 30f, Caption, TextAlignment.MiddleLeft);
+        UiElements.Text(world, card, $"{text} label", Centre, new Vector2(LabelX + 190f, RowY(row)), new Vector2(380f, 50f), text, 30f, Caption, TextAlignment.MiddleLeft);
 
     private static Slider SliderRow(World world, Transform card, FocusGroup keys, int row, string text, string name, float min, float max, float authored, float step, Action changed, out Label? value)
     {
         RowLabel(world, card, row, text);
-        GameObject obj = Element(world, card, name, Centre, new Vector2(ControlX + 290f, RowY(row)), new Vector2(580f, 40f));
+        GameObject obj = UiElements.Element(world, card, name, Centre, new Vector2(ControlX + 290f, RowY(row)), new Vector2(580f, 40f));
         Slider slider = obj.AddComponent<Slider>();
         slider.Min = min;
         slider.Max = max;
@@ -154,7 +154,7 @@ public static class SettingsPanel
         slider.Step = step;
         slider.OnValueChanged += _ => changed();
         keys.AddRow(slider);
-        value = Label(world, card, $"{name} value", Centre, new Vector2(ControlX + 680f, RowY(row)), new Vector2(130f, 50f), "", 30f, Text, TextAlignment.MiddleRight);
+        value = UiElements.Text(world, card, $"{name} value", Centre, new Vector2(ControlX + 680f, RowY(row)), new Vector2(130f, 50f), "", 30f, Text, TextAlignment.MiddleRight);
         return slider;
     }
 
@@ -167,34 +167,8 @@ public static class SettingsPanel
         return button.GetComponent<Label>()!;
     }
 
-    private static Button TextButton(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, Color face)
-    {
-        GameObject obj = Element(world, parent, name, Centre, position, size);
-        Button button = obj.AddComponent<Button>();
-        obj.AddComponent<Image>().Color = face;
-        Label label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 28f;
-        label.Color = Text;
-        return button;
-    }
-
-    private static Label Label(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color colour, TextAlignment alignment)
-    {
-        Label label = Element(world, parent, name, anchor, position, size).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = colour;
-        label.Alignment = alignment;
-        return label;
-    }
-
-    private static GameObject Element(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        GameObject obj = world.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Anchor(anchor, position, size);
-        return obj;
-    }
+    private static Button TextButton(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, Color face) =>
+        UiElements.TextButton(world, parent, name, Centre, position, size, text, 28f, face, Text);
 
     /// <summary>A short dry tick, like a switch.</summary>
     private static AudioClip Click() =>

@@ -123,28 +123,8 @@ public sealed partial class Player
     public void WeaponSway()
     {
         if (currentGun is not { } gun || !currentWeapon.IsAlive()) return;
-        float dt = World.Clock.DeltaTime;
-        float clampX = aiming ? gun.aimSwayClampX : gun.swayClampX;
-        float clampY = aiming ? gun.aimSwayClampY : gun.swayClampY;
-        float moveClampX = aiming ? gun.aimMovementSwayClampX : gun.movementSwayClampX;
-        float moveClampZ = aiming ? gun.aimMovementSwayClampZ : gun.movementSwayClampZ;
-
-        gun.targetWeaponRotation.Y = Scalar.Clamp(gun.swayAmount * swayY * dt, -clampY, clampY);
-        gun.targetWeaponRotation.X = Scalar.Clamp(-gun.swayAmount * swayX * dt, -clampX, clampX);
-        gun.targetWeaponRotation = Vectors.SmoothDamp(gun.targetWeaponRotation, Vector3.Zero, ref gun.targetWeaponRotationVelocity, gun.swayResetSmooth, dt);
-        gun.newWeaponRotation = Vectors.SmoothDamp(gun.newWeaponRotation, gun.targetWeaponRotation, ref gun.newWeaponRotationVelocity, gun.swaySmooth, dt);
-
-        gun.targetWeaponMoveRotation.Z = Scalar.Clamp(-gun.movementSwayAmount * horizontal, -moveClampZ, moveClampZ);
-        gun.targetWeaponMoveRotation.X = Scalar.Clamp(-gun.movementSwayAmount * vertical, -moveClampX, moveClampX);
-        gun.targetWeaponMoveRotation = Vectors.SmoothDamp(gun.targetWeaponMoveRotation, Vector3.Zero, ref gun.targetWeaponMoveRotationVelocity, gun.swayResetSmooth, dt);
-        gun.newWeaponMoveRotation = Vectors.SmoothDamp(gun.newWeaponMoveRotation, gun.targetWeaponMoveRotation, ref gun.newWeaponMoveRotationVelocity, gun.swaySmooth, dt);
-
         float falling = movementStatus == PlayerMoveStatus.NotGrounded ? -fallingTimer : 0f;
-        gun.targetWeaponJumpRotation.X = Scalar.Clamp(falling * dt * 1000f, -gun.jumpSwayClampX, gun.jumpSwayClampX);
-        gun.targetWeaponJumpRotation = Vectors.SmoothDamp(gun.targetWeaponJumpRotation, Vector3.Zero, ref gun.targetWeaponJumpRotationVelocity, gun.jumpSwayResetSmooth, dt);
-        gun.newWeaponJumpRotation = Vectors.SmoothDamp(gun.newWeaponJumpRotation, gun.targetWeaponJumpRotation, ref gun.newWeaponJumpRotationVelocity, gun.jumpSwaySmooth, dt);
-
-        currentWeapon.Transform.LocalRotation = Angles.FromEuler(gun.newWeaponRotation + gun.newWeaponMoveRotation + gun.newWeaponJumpRotation);
+        currentWeapon.Transform.LocalRotation = gun.Sway(swayX, swayY, horizontal, vertical, aiming, falling, World.Clock.DeltaTime);
     }
 
     /// <summary>The walking bob of the weapon, by how the body moves; aimed, it is all but still.</summary>
@@ -165,10 +145,8 @@ public sealed partial class Player
             bobIntensity = 0.001f;
         }
 
-        currentTimeX += bobMultiplier / 10f * dt;
-        currentTimeY += bobMultiplier * 2f / 10f * dt;
-        xPos = (gun.bobX?.Evaluate(currentTimeX) ?? 0f) * bobIntensity;
-        yPos = (gun.bobY?.Evaluate(currentTimeY) ?? 0f) * bobIntensity * 2f;
+        Vector3 bob = BobCycle.Step(gun.bobX, gun.bobY, bobMultiplier, bobIntensity, ref currentTimeX, ref currentTimeY, dt);
+        (xPos, yPos) = (bob.X, bob.Y);
         bobPivot.LocalPosition = Vectors.SmoothDamp(bobPivot.LocalPosition, new Vector3(xPos, yPos, 0f), ref bobVelocity, gun.bobSmooth, dt);
     }
 

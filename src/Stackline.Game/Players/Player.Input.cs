@@ -41,6 +41,8 @@ public sealed partial class Player
         // The sway follows this frame's look alone: a finger held still lets the weapon settle.
         swayX = 0f;
         swayY = 0f;
+        // The window may have changed since the start (a resize, full screen).
+        halfScreenWidth = World.Input.ScreenWidth / 2;
         foreach (Touch touch in World.Input.Touches)
         {
             switch (touch.Phase)

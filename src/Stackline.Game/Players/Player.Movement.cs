@@ -262,10 +262,8 @@ public sealed partial class Player
         };
         headbobMultiplier = bobSpeed;
         headbobIntensity = intensity;
-        hCurrentTimeX += bobSpeed / 10f * dt;
-        hCurrentTimeY += 2f * bobSpeed / 10f * dt;
-        hXPos = headBobX.Evaluate(hCurrentTimeX) * intensity;
-        hYPos = headBobY.Evaluate(hCurrentTimeY) * intensity * 2f;
+        Vector3 bob = BobCycle.Step(headBobX, headBobY, bobSpeed, intensity, ref hCurrentTimeX, ref hCurrentTimeY, dt);
+        (hXPos, hYPos) = (bob.X, bob.Y);
         if (cameraHolder is null) return;
         cameraHolder.LocalPosition = Vectors.SmoothDamp(cameraHolder.LocalPosition, new Vector3(hXPos, hYPos, 0f), ref headbobVelocity, headBobSmooth, dt);
 

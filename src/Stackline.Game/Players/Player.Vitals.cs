@@ -5,6 +5,7 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
+using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Players;
 
@@ -24,6 +25,16 @@ public sealed partial class Player
         bleeding = true;
         if (vignette is not null) vignette.VignetteIntensity = 0.3f;
         StartSequence(nameof(VignetteIncrease));
+    }
+
+    /// <summary>
+    /// A treatment's health and stamina added as they come; the next frame step holds both to 0..100.
+    /// Nothing in a mission calls it: the syringe only stops bleeding.
+    /// </summary>
+    public void VitalImprove(Healing healing)
+    {
+        health += healing.healthvalue;
+        stamina += healing.staminaValue;
     }
 
     /// <summary>The blood vignette darkens over 10 s while the wound stays open, then holds.</summary>

@@ -556,7 +556,8 @@ public sealed partial class Player : Behaviour, IArmsHolder
 
     public void CamLightTrue() => canDropCamLight = true;
 
-    private static AnimationCurve BobCurve() => new(
+    /// <summary>One turn of the head bob: a sine through a whole cycle, looping.</summary>
+    internal static AnimationCurve BobCurve() => new(
         new Keyframe(0f, 0f, 2f * MathF.PI, 2f * MathF.PI),
         new Keyframe(0.25f, 1f),
         new Keyframe(0.5f, 0f, -2f * MathF.PI, -2f * MathF.PI),

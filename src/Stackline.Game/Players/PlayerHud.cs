@@ -79,15 +79,15 @@ public static class PlayerHud
         Transform g = group.Transform;
 
         // A light wall behind them must not wash the numbers out.
-        Element(world, g, "vitals backing", TopLeft, new Vector2(22f, 18f), new Vector2(400f, 148f)).AddComponent<Image>().Color = Backing;
-        Element(world, g, "item backing", TopRight, new Vector2(-12f, ItemTop - 10f), new Vector2(490f, GrenadesTop - ItemTop + 62f)).AddComponent<Image>().Color = Backing;
+        UiElements.Element(world, g, "vitals backing", TopLeft, new Vector2(22f, 18f), new Vector2(400f, 148f)).AddComponent<Image>().Color = Backing;
+        UiElements.Element(world, g, "item backing", TopRight, new Vector2(-12f, ItemTop - 10f), new Vector2(490f, GrenadesTop - ItemTop + 62f)).AddComponent<Image>().Color = Backing;
 
-        Text(world, g, "health caption", TopLeft, new Vector2(40f, 30f), new Vector2(170f, 30f), "HEALTH", 24f, Caption, TextAlignment.MiddleLeft);
-        player.healthText = Text(world, g, "health", TopLeft, new Vector2(40f, 58f), new Vector2(170f, 60f), "100", 52f, Reading, TextAlignment.MiddleLeft);
-        Text(world, g, "stamina caption", TopLeft, new Vector2(230f, 30f), new Vector2(170f, 30f), "STAMINA", 24f, Caption, TextAlignment.MiddleLeft);
-        player.staminaText = Text(world, g, "stamina", TopLeft, new Vector2(230f, 58f), new Vector2(170f, 60f), "100", 52f, Reading, TextAlignment.MiddleLeft);
-        Text(world, g, "night vision caption", TopLeft, new Vector2(40f, 128f), new Vector2(60f, 26f), "NV", 22f, Caption, TextAlignment.MiddleLeft);
-        player.nvImage = Element(world, g, "night vision battery", TopLeft, new Vector2(100f, 134f), new Vector2(190f, 14f)).AddComponent<Image>();
+        UiElements.Text(world, g, "health caption", TopLeft, new Vector2(40f, 30f), new Vector2(170f, 30f), "HEALTH", 24f, Caption, TextAlignment.MiddleLeft);
+        player.healthText = UiElements.Text(world, g, "health", TopLeft, new Vector2(40f, 58f), new Vector2(170f, 60f), "100", 52f, Reading, TextAlignment.MiddleLeft);
+        UiElements.Text(world, g, "stamina caption", TopLeft, new Vector2(230f, 30f), new Vector2(170f, 30f), "STAMINA", 24f, Caption, TextAlignment.MiddleLeft);
+        player.staminaText = UiElements.Text(world, g, "stamina", TopLeft, new Vector2(230f, 58f), new Vector2(170f, 60f), "100", 52f, Reading, TextAlignment.MiddleLeft);
+        UiElements.Text(world, g, "night vision caption", TopLeft, new Vector2(40f, 128f), new Vector2(60f, 26f), "NV", 22f, Caption, TextAlignment.MiddleLeft);
+        player.nvImage = UiElements.Element(world, g, "night vision battery", TopLeft, new Vector2(100f, 134f), new Vector2(190f, 14f)).AddComponent<Image>();
         player.nvImage.Color = new Color(0.45f, 1f, 0.45f, 0.9f);
         player.nvImage.FillStyle = FillStyle.Horizontal;
 
@@ -98,16 +98,16 @@ public static class PlayerHud
         string[] secondaries = ["M1911", "EDER22"];
         player.primaryWeaponImages = new GameObject[primaries.Length];
         for (int i = 0; i < primaries.Length; i++)
-            player.primaryWeaponImages[i] = Text(world, loadout.Transform, $"primary {primaries[i]}", TopRight, new Vector2(-650f, 40f), new Vector2(200f, 40f), primaries[i], 30f, Reading, TextAlignment.MiddleRight).GameObject;
+            player.primaryWeaponImages[i] = UiElements.Text(world, loadout.Transform, $"primary {primaries[i]}", TopRight, new Vector2(-650f, 40f), new Vector2(200f, 40f), primaries[i], 30f, Reading, TextAlignment.MiddleRight).GameObject;
         player.secondaryWeaponImages = new GameObject[secondaries.Length];
         for (int i = 0; i < secondaries.Length; i++)
-            player.secondaryWeaponImages[i] = Text(world, loadout.Transform, $"secondary {secondaries[i]}", TopRight, new Vector2(-650f, 82f), new Vector2(200f, 34f), secondaries[i], 24f, Caption, TextAlignment.MiddleRight).GameObject;
+            player.secondaryWeaponImages[i] = UiElements.Text(world, loadout.Transform, $"secondary {secondaries[i]}", TopRight, new Vector2(-650f, 82f), new Vector2(200f, 34f), secondaries[i], 24f, Caption, TextAlignment.MiddleRight).GameObject;
 
         ItemReadout item = group.AddComponent<ItemReadout>();
         item.player = player;
-        item.itemName = Text(world, g, "item in hand", TopRight, new Vector2(-30f, ItemTop), new Vector2(460f, 44f), "", 34f, Reading, TextAlignment.MiddleRight);
-        item.rounds = Text(world, g, "rounds", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
-        item.spareMags = Text(world, g, "spare magazines", TopRight, new Vector2(-30f, AmmoTop), new Vector2(116f, 56f), "", 26f, Caption, TextAlignment.MiddleLeft);
+        item.itemName = UiElements.Text(world, g, "item in hand", TopRight, new Vector2(-30f, ItemTop), new Vector2(460f, 44f), "", 34f, Reading, TextAlignment.MiddleRight);
+        item.rounds = UiElements.Text(world, g, "rounds", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
+        item.spareMags = UiElements.Text(world, g, "spare magazines", TopRight, new Vector2(-30f, AmmoTop), new Vector2(116f, 56f), "", 26f, Caption, TextAlignment.MiddleLeft);
 
         const int magSlots = 6;
         player.mags = new Image[magSlots];
@@ -115,11 +115,11 @@ public static class PlayerHud
         for (int i = 0; i < magSlots; i++)
         {
             var at = new Vector2(-30f - (i * 72f), MagazinesTop);
-            Image back = Element(world, g, $"magazine back {i + 1}", TopRight, at + new Vector2(3f, -3f), new Vector2(66f, 22f)).AddComponent<Image>();
+            Image back = UiElements.Element(world, g, $"magazine back {i + 1}", TopRight, at + new Vector2(3f, -3f), new Vector2(66f, 22f)).AddComponent<Image>();
             back.Color = Track;
             back.Visible = false;
             player.magBackgrounds[i] = back;
-            Image bar = Element(world, g, $"magazine {i + 1}", TopRight, at, new Vector2(60f, 16f)).AddComponent<Image>();
+            Image bar = UiElements.Element(world, g, $"magazine {i + 1}", TopRight, at, new Vector2(60f, 16f)).AddComponent<Image>();
             bar.Color = Ammo;
             bar.FillStyle = FillStyle.Horizontal;
             bar.Visible = false;
@@ -127,32 +127,32 @@ public static class PlayerHud
         }
 
         // A tube's loaded and reserve shells, and the count of a grenade in hand, where a magazine's rounds go.
-        player.ammoText2 = Text(world, g, "reserve rounds", TopRight, new Vector2(-30f, AmmoTop), new Vector2(90f, 56f), "", 36f, Caption, TextAlignment.MiddleLeft);
-        player.slash = Text(world, g, "slash", TopRight, new Vector2(-120f, AmmoTop), new Vector2(30f, 56f), "/", 36f, Caption, TextAlignment.MiddleCenter);
-        player.ammoText1 = Text(world, g, "loaded rounds", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
-        player.flashtext = Text(world, g, "grenades in hand", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
+        player.ammoText2 = UiElements.Text(world, g, "reserve rounds", TopRight, new Vector2(-30f, AmmoTop), new Vector2(90f, 56f), "", 36f, Caption, TextAlignment.MiddleLeft);
+        player.slash = UiElements.Text(world, g, "slash", TopRight, new Vector2(-120f, AmmoTop), new Vector2(30f, 56f), "/", 36f, Caption, TextAlignment.MiddleCenter);
+        player.ammoText1 = UiElements.Text(world, g, "loaded rounds", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
+        player.flashtext = UiElements.Text(world, g, "grenades in hand", TopRight, new Vector2(-150f, AmmoTop), new Vector2(160f, 56f), "", 48f, Ammo, TextAlignment.MiddleRight);
         player.ammoText1.Visible = false;
         player.ammoText2.Visible = false;
         player.slash.Visible = false;
         player.flashtext.Visible = false;
 
-        Element(world, g, "grenade icon", TopRight, new Vector2(-30f, GrenadesTop), new Vector2(40f, 40f)).AddComponent<Image>().Picture = "grenade";
-        item.grenades = Text(world, g, "grenades", TopRight, new Vector2(-80f, GrenadesTop), new Vector2(440f, 40f), "", 26f, Reading, TextAlignment.MiddleRight);
+        UiElements.Element(world, g, "grenade icon", TopRight, new Vector2(-30f, GrenadesTop), new Vector2(40f, 40f)).AddComponent<Image>().Picture = "grenade";
+        item.grenades = UiElements.Text(world, g, "grenades", TopRight, new Vector2(-80f, GrenadesTop), new Vector2(440f, 40f), "", 26f, Reading, TextAlignment.MiddleRight);
     }
 
     /// <summary>In touch mode a small tag under the battery says so, with the key back to mouse look.</summary>
     private static void TouchModeSign(World world, Transform hud)
     {
-        GameObject sign = Element(world, hud, "touch mode", TopLeft, new Vector2(22f, 174f), new Vector2(400f, 46f));
+        GameObject sign = UiElements.Element(world, hud, "touch mode", TopLeft, new Vector2(22f, 174f), new Vector2(400f, 46f));
         sign.AddComponent<TouchOnly>();
         sign.AddComponent<Image>().Color = Backing;
-        GameObject tag = Element(world, sign.Transform, "touch tag", TopLeft, new Vector2(8f, 6f), new Vector2(110f, 34f));
+        GameObject tag = UiElements.Element(world, sign.Transform, "touch tag", TopLeft, new Vector2(8f, 6f), new Vector2(110f, 34f));
         tag.AddComponent<Image>().Color = new Color(1f, 0.78f, 0.3f, 0.85f);
         Label text = tag.AddComponent<Label>();
         text.Text = "TOUCH";
         text.FontSize = 22f;
         text.Color = new Color(0.05f, 0.05f, 0.06f, 1f);
-        Text(world, sign.Transform, "touch hint", TopLeft, new Vector2(134f, 6f), new Vector2(260f, 34f), "Tab: mouse look", 24f, Reading, TextAlignment.MiddleLeft);
+        UiElements.Text(world, sign.Transform, "touch hint", TopLeft, new Vector2(134f, 6f), new Vector2(260f, 34f), "Tab: mouse look", 24f, Reading, TextAlignment.MiddleLeft);
     }
 
     private static GameObject PlayButtons(World world, Transform hud, Player player)
@@ -199,7 +199,7 @@ public static class PlayerHud
     private static GameObject Inventory(World world, Transform hud, Player player)
     {
         const float pitch = 160f;
-        GameObject panel = Element(world, hud, "inventory panel", Centre, Vector2.Zero, new Vector2((InventorySlots * pitch) + 60f, 240f));
+        GameObject panel = UiElements.Element(world, hud, "inventory panel", Centre, Vector2.Zero, new Vector2((InventorySlots * pitch) + 60f, 240f));
         Image back = panel.AddComponent<Image>();
         back.Color = new Color(0.04f, 0.05f, 0.07f, 0.7f);
         back.BlocksTouches = true;
@@ -215,7 +215,7 @@ public static class PlayerHud
             button.GetComponent<Label>()!.FontSize = 24f;
             view.faces[i] = button.GameObject.AddComponent<Image>();
             view.faces[i].Color = InventoryView.Unlit;
-            view.counts[i] = Text(world, button.Transform, "count", Centre, new Vector2(0f, 36f), new Vector2(130f, 30f), "", 22f, Ammo, TextAlignment.MiddleCenter);
+            view.counts[i] = UiElements.Text(world, button.Transform, "count", Centre, new Vector2(0f, 36f), new Vector2(130f, 30f), "", 22f, Ammo, TextAlignment.MiddleCenter);
             // A pick closes the panel: the choice is made, the view is wanted back.
             button.OnPress += () =>
             {
@@ -258,7 +258,7 @@ public static class PlayerHud
         panel.AddComponent<PointerPanel>();
         Transform p = panel.Transform;
 
-        Text(world, p, "paused", Centre, new Vector2(0f, -230f), new Vector2(800f, 110f), "PAUSED", 84f, Reading, TextAlignment.MiddleCenter);
+        UiElements.Text(world, p, "paused", Centre, new Vector2(0f, -230f), new Vector2(800f, 110f), "PAUSED", 84f, Reading, TextAlignment.MiddleCenter);
         TouchButton resume = PauseChoice(world, p, "resume", -420f, "play", "RESUME  (Esc)", Key.Escape);
         resume.OnClick += menu.Resume;
         TouchButton restart = PauseChoice(world, p, "restart", -140f, "reload", "RESTART  (R)", Key.R);
@@ -275,13 +275,13 @@ public static class PlayerHud
     private static TouchButton PauseChoice(World world, Transform panel, string name, float x, string picture, string caption, Key? key)
     {
         TouchButton button = RoundButton(world, panel, name, Centre, new Vector2(x, 0f), 170f, picture: picture, key: key);
-        Text(world, panel, $"{name} caption", Centre, new Vector2(x, 130f), new Vector2(250f, 40f), caption, 28f, Caption, TextAlignment.MiddleCenter);
+        UiElements.Text(world, panel, $"{name} caption", Centre, new Vector2(x, 130f), new Vector2(250f, 40f), caption, 28f, Caption, TextAlignment.MiddleCenter);
         return button;
     }
 
     private static TouchButton RoundButton(World world, Transform parent, string name, Vector2 anchor, Vector2 position, float size, string? picture = null, string? text = null, Key? key = null)
     {
-        GameObject obj = Element(world, parent, name, anchor, position, new Vector2(size, size));
+        GameObject obj = UiElements.Element(world, parent, name, anchor, position, new Vector2(size, size));
         TouchButton button = obj.AddComponent<TouchButton>();
         button.Key = key;
         if (picture is not null) obj.AddComponent<Image>().Picture = picture;
@@ -292,23 +292,6 @@ public static class PlayerHud
             label.FontSize = size * 0.24f;
         }
         return button;
-    }
-
-    private static Label Text(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color colour, TextAlignment alignment)
-    {
-        Label label = Element(world, parent, name, anchor, position, size).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = colour;
-        label.Alignment = alignment;
-        return label;
-    }
-
-    private static GameObject Element(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        GameObject obj = world.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Anchor(anchor, position, size);
-        return obj;
     }
 
     private static GameObject Full(World world, Transform parent, string name)

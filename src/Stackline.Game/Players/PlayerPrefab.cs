@@ -69,7 +69,7 @@ public static class PlayerPrefab
 
         ScreenEffects(world, root.Transform, player);
         Rig(world, root.Transform, player, inventory);
-        Legs(world, root.Transform, player);
+        (player.legs, player.legsAnim) = Legs(world, root.Transform);
         Head(world, root.Transform, player);
         Sounds(world, root.Transform, player);
         ImpactTurns(world, root.Transform, player);
@@ -181,7 +181,7 @@ public static class PlayerPrefab
     }
 
     /// <summary>Hips and two legs seen when looking down, posed from the legs' controller.</summary>
-    private static void Legs(World world, Transform root, Player player)
+    internal static (GameObject Legs, Animator Animator) Legs(World world, Transform root)
     {
         GameObject legs = world.CreateObject("legs", root);
         legs.Transform.LocalPosition = new Vector3(0f, -0.1f, -0.16f);
@@ -200,8 +200,7 @@ public static class PlayerPrefab
         pose.animator = animator;
         pose.leftHip = leftHip;
         pose.rightHip = rightHip;
-        player.legs = legs;
-        player.legsAnim = animator;
+        return (legs, animator);
     }
 
     /// <summary>Idle, walk and run by the stick, jump in the air, kick at a door.</summary>
@@ -323,7 +322,7 @@ public static class PlayerPrefab
         light.Range = 4f;
     });
 
-    private static Transform Node(World world, Transform parent, string name, Vector3 position = default)
+    internal static Transform Node(World world, Transform parent, string name, Vector3 position = default)
     {
         GameObject obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;

@@ -22,27 +22,33 @@ public static class PlayerWeaponRack
         player.syringe = Carried(world, holder, WeaponTable.Syringe, player, inventory);
     }
 
+    /// <summary>
+    /// The primaries alone, hidden, for the lobby's walker to show the chosen one of. Nothing is
+    /// fired or reloaded there, so their arms report to no one.
+    /// </summary>
+    public static GameObject[] Primaries(World world, Transform holder, StartUpInventory inventory) =>
+        [.. WeaponTable.Primaries.Select(data => Carried(world, holder, data, null, inventory))];
+
     /// <summary>One item object: its data from the table, then model, arms and sounds, hidden.</summary>
-    private static GameObject Carried(World world, Transform holder, WeaponData data, Player player, StartUpInventory inventory)
+    private static GameObject Carried(World world, Transform holder, WeaponData data, IArmsHolder? player, StartUpInventory inventory)
     {
         GameObject item = world.CreateObject(data.Name, holder);
         // Before the gun, so its fresh start comes before anything the gun sets as it is shown.
         item.AddComponent<AnimatorRestart>();
         Gun gun = item.AddComponent<Gun>();
-        gun.weapon = new Item
-        {
-            name = data.Name,
-            itemName = data.Name,
-            amount = 1,
-            type = data.Type switch { WeaponType.grenade => ItemType.Throwable, WeaponType.healing => ItemType.Healing, _ => ItemType.Weapon },
-        };
+        Item asset = data.Type switch { WeaponType.grenade => new Throwable(), WeaponType.healing => new Healing(), _ => new Weapon() };
+        asset.name = data.Name;
+        asset.itemName = data.Name;
+        asset.amount = 1;
+        gun.weapon = asset;
         gun.startUpInventory = inventory;
         Apply(gun, data, holder.LocalPosition);
 
         Transform model = ModelParts.Node(item.Transform, "model");
         gun.weaponPivot = model;
         Transform pose = ModelParts.Node(model, "pose");
-        WeaponRig rig = WeaponModels.Build(pose, gun, data);
+        WeaponRig rig = WeaponModels.Build(pose, data);
+        Fit(gun, rig);
         Animator weaponAnim = rig.Weapon.GameObject.AddComponent<Animator>();
         weaponAnim.Controller = WeaponAnimations.Weapon(data);
         gun.gunAnim = weaponAnim;
@@ -57,6 +63,20 @@ public static class PlayerWeaponRack
 
         item.SetActive(false);
         return item;
+    }
+
+    /// <summary>The model's flash and fittings become the gun's; a fitted flashlight starts as the gun's light switch stands.</summary>
+    private static void Fit(Gun gun, WeaponRig rig)
+    {
+        gun.muzzleFlash = rig.MuzzleFlash;
+        if (rig.Fittings is not { } parts) return;
+        gun.sights = parts.Sights;
+        gun.flashLight = parts.FlashLight;
+        gun.spotLight = parts.Beam;
+        parts.Beam.Enabled = gun.lightActive;
+        gun.silencer = parts.Silencer;
+        gun.renderTexture = parts.ScopeView;
+        gun.reticle = parts.ScopeReticle;
     }
 
     private static void Apply(Gun gun, WeaponData d, Vector3 holdPoint)
@@ -150,7 +170,7 @@ public static class PlayerWeaponRack
     private static void Sounds(Gun gun, WeaponData d)
     {
         gun.gunAudioClip = WeaponSounds.Report(d.Family);
-        gun.silencedGunAudioClip = WeaponSounds.Silenced;
+        gun.silencedGunAudioClip = WeaponSounds.SilencedReport(d.Family);
         gun.gunShotVolume = d.GunShotVolume;
         gun.silencedGunShotVolume = d.SilencedGunShotVolume;
         gun.emptyClip = WeaponSounds.EmptyClick;

@@ -1,14 +1,22 @@
 using Stackline.Engine.Files;
+using Stackline.Game.Content.Levels;
 
 namespace Stackline.Game.Scenes;
 
-/// <summary>The mission levels the game found: their build indices, and why any were refused.</summary>
+/// <summary>
+/// The scenes the command line can start by name (the mission levels the game found and the test
+/// range) with their build indices, the missions themselves, and why any level was refused.
+/// </summary>
 public sealed class GameLevels
 {
     private readonly Dictionary<string, int> _buildIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _refused = new(StringComparer.Ordinal);
+    private readonly List<LevelDefinition> _missions = [];
 
     public IReadOnlyCollection<string> Ids => _buildIndex.Keys;
+
+    /// <summary>The missions that can be played, by build index.</summary>
+    public IReadOnlyList<LevelDefinition> Missions => _missions;
 
     /// <summary>The refused levels and why.</summary>
     public IReadOnlyDictionary<string, string> Refused => _refused;
@@ -21,7 +29,13 @@ public sealed class GameLevels
 
     public int BuildIndexOf(string id) => _buildIndex[id];
 
-    internal void Add(string id, int buildIndex) => _buildIndex[id] = buildIndex;
+    internal void Add(string id, int buildIndex, LevelDefinition? mission)
+    {
+        _buildIndex[id] = buildIndex;
+        if (mission is null) return;
+        int at = _missions.FindIndex(m => m.BuildIndex > mission.BuildIndex);
+        _missions.Insert(at < 0 ? _missions.Count : at, mission);
+    }
 
     internal void Refuse(string id, string why) => _refused[id] = why;
 }

@@ -12,25 +12,33 @@ using Stackline.Game.Weapons;
 namespace Stackline.Game.Scenes;
 
 /// <summary>
-/// Every scene of the game under its build index: the test range, and one mission per level file.
-/// Level files are read when the game starts, so a broken one is refused before anything of the
-/// running game is touched.
+/// Every scene of the game under its build index: the lobby (0, where the game opens), one
+/// mission per level file, and the test range. Level files are read when the game starts, so a
+/// broken one is refused before anything of the running game is touched.
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scene the game opens with.</summary>
-    public static int First => TestRangeScene.BuildIndex;
+    /// <summary>The scene the game opens with, and the one every mission's debrief leads back to.</summary>
+    public static int First => LobbyScene.BuildIndex;
+
+    /// <summary>The command line's name of the test range.</summary>
+    public const string RangeId = "range";
 
     /// <summary>
     /// Registers the scenes; a level file that is refused is left out, and the result says why.
-    /// The loadout is a shared asset: one for the whole game, kept across missions. The levels
-    /// come from the folder the game finds unless a catalogue is given.
+    /// The loadout and the balance are shared: one each for the whole game, kept across scenes,
+    /// the balance starting from the stored one. The levels come from the folder the game finds
+    /// unless a catalogue is given.
     /// </summary>
     public static GameLevels RegisterAll(World world, StartUpInventory? loadout = null, LevelCatalog? catalog = null)
     {
         loadout ??= new StartUpInventory();
-        world.Scenes.Register(TestRangeScene.Create(loadout));
+        var currency = new Currency(world.Prefs);
+        currency.dollars = currency.LoadCurreny();
         var levels = new GameLevels();
+        world.Scenes.Register(LobbyScene.Create(loadout, currency, () => MapEntries(levels)));
+        world.Scenes.Register(TestRangeScene.Create(loadout));
+        levels.Add(RangeId, TestRangeScene.BuildIndex, mission: null);
         catalog ??= LevelCatalog.Locate();
         foreach (string id in catalog.Ids)
         {
@@ -43,7 +51,7 @@ public static class GameScenes
                     continue;
                 }
                 world.Scenes.Register(MissionScene.Create(level, loadout, First));
-                levels.Add(id, level.BuildIndex);
+                levels.Add(id, level.BuildIndex, level);
             }
             catch (LevelFormatException e)
             {
@@ -53,23 +61,33 @@ public static class GameScenes
         return levels;
     }
 
+    /// <summary>What the map offers: the missions in build order, then the range.</summary>
+    private static List<MapEntry> MapEntries(GameLevels levels)
+    {
+        List<MapEntry> entries = [.. levels.Missions.Select(static m => new MapEntry(m.Name, m.Description, m.BuildIndex, m.RatingKey))];
+        entries.Add(new MapEntry("Test range", "A firing lane of practice targets, a crate of magazines to restock from, and the people of the game in every pose.", TestRangeScene.BuildIndex, RatingKey: null));
+        return entries;
+    }
+
     /// <summary>
-    /// A script's turns go through the player's own mouse look, so degrees mean degrees, and its
-    /// hits land on the player of whichever scene runs.
+    /// A script's turns go through the player's own mouse look (or the lobby walker's), so degrees
+    /// mean degrees, and its hits land on the player of whichever scene runs.
     /// </summary>
     public static void Steer(World world, ScenarioInput scenario)
     {
-        scenario.PixelsPerDegree = () => world.FindObjectOfType<Player>()?.MousePixelsPerDegree() ?? System.Numerics.Vector2.One;
+        scenario.PixelsPerDegree = () => world.FindObjectOfType<Player>()?.MousePixelsPerDegree()
+            ?? world.FindObjectOfType<PlayerLobby>()?.MousePixelsPerDegree()
+            ?? System.Numerics.Vector2.One;
         scenario.Hit = damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage);
     }
 
     /// <summary>
     /// Points the recorder at the mission's tally, its player, its squad and its door operations,
-    /// its suspects, its objectives and its doors, whichever scene holds them: what a person wants
-    /// to read back (counters, the player's condition and kit, the officers and their order, each
-    /// door operation's stages, each suspect's state and why, what is left to report, secure,
-    /// take, defuse or cut, doors opened and locked), none of the timers and switches that only
-    /// keep the game going.
+    /// its suspects and roaming gunmen, its objectives and its doors, whichever scene holds them:
+    /// what a person wants to read back (counters, the player's condition and kit, the officers and
+    /// their order, each door operation's stages, each suspect's state and why, each gunman's fight
+    /// and rounds left, what is left to report, secure, take, defuse or cut, doors opened and
+    /// locked), none of the timers and switches that only keep the game going.
     /// </summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
@@ -158,6 +176,20 @@ public static class GameScenes
             ReportField.Change<EnemyAI>("dead", static e => e.isDead),
             ReportField.Final<EnemyAI>("morale", static e => MathF.Round(e.morale, 3)),
             ReportField.Final<EnemyAI>("position", static e => e.Transform.Position));
+
+        // The roaming gunmen: on their rounds or fighting, whether they see the player, what is left in the magazine.
+        var gunmen = new List<HostileAI>();
+        recorder.WatchEach("gunmen", () =>
+            {
+                gunmen.Clear();
+                world.FindObjectsOfType(gunmen);
+                return gunmen;
+            }, static h => h.GameObject.Name,
+            ReportField.Change<HostileAI>("state", static h => h.hostileState),
+            ReportField.Change<HostileAI>("canSee", static h => h.canSee),
+            ReportField.Change<HostileAI>("rounds", static h => h.noOfBullets),
+            ReportField.Change<HostileAI>("health", static h => MathF.Truncate(h.health)),
+            ReportField.Final<HostileAI>("position", static h => h.Transform.Position));
     }
 
     private static string ObjectiveState(Interactable objective) => objective switch

@@ -16,8 +16,8 @@ namespace Stackline.Game.Scenes;
 /// the effects pool, the player at the level's start with the chosen loadout (brought back there
 /// should it ever fall out of the level) with its interaction driver, a door and its entrance
 /// marker in every doorway that has one (screening the view through it), the squad with the people
-/// it spawns, the suspects, the tally with its end panel and debrief, the hostages, and the
-/// objectives: laptops, the bomb, the tripwires.
+/// it spawns, the suspects, the roaming gunmen, the tally with its end panel and debrief, the
+/// hostages, and the objectives: laptops, the bomb, the tripwires.
 /// </summary>
 public static class MissionScene
 {
@@ -33,18 +33,24 @@ public static class MissionScene
         return level;
     }
 
-    /// <summary>The suspects the designer placed, with their rounds, their doors and a node for what they drop.</summary>
-    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, GameObject> doors, Transform dropped, AIManager squad)
+    /// <summary>The level's way points, one node each, by id: what suspects and roaming gunmen walk between.</summary>
+    private static Dictionary<string, Transform> PlaceWayPoints(World world, BuiltLevel level)
     {
-        if (level.Suspects.Count == 0) return;
-        Transform rounds = world.CreateObject("way points").Transform;
         var wayPoints = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        if (level.WayPoints.Count == 0) return wayPoints;
+        Transform rounds = world.CreateObject("way points").Transform;
         foreach (WayPointDefinition point in level.WayPoints)
         {
             Transform node = world.CreateObject(point.Id, rounds).Transform;
             node.Position = point.Position;
             wayPoints[point.Id] = node;
         }
+        return wayPoints;
+    }
+
+    /// <summary>The suspects the designer placed, with their rounds, their doors and a node for what they drop.</summary>
+    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, Transform> wayPoints, Dictionary<string, GameObject> doors, Transform dropped, AIManager squad)
+    {
         for (int i = 0; i < level.Suspects.Count; i++)
         {
             EnemyPlacement placed = level.Suspects[i];
@@ -63,6 +69,19 @@ public static class MissionScene
                 Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : [.. doors.Values],
             };
             SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped, squad);
+        }
+    }
+
+    /// <summary>The roaming gunmen, each on its rounds and watching for the player; what they leave falls under <paramref name="dropped"/>.</summary>
+    private static void PlaceRoamingHostiles(World world, BuiltLevel level, Dictionary<string, Transform> wayPoints, Transform? player, Transform dropped)
+    {
+        for (int i = 0; i < level.RoamingHostiles.Count; i++)
+        {
+            RoamingHostileDefinition placed = level.RoamingHostiles[i];
+            HostileAI hostile = HostilePrefab.Place(world, placed.Position, placed.Pose.Rotation, placed.Id ?? $"hostile {i + 1}", player, dropped);
+            hostile.wanderType = placed.WanderType == LevelWanderType.Random ? WanderType.Random : WanderType.WayPoint;
+            hostile.wanderRadius = placed.WanderRadius;
+            hostile.wayPoints = [.. placed.WayPoints.Select(id => wayPoints[id])];
         }
     }
 
@@ -86,7 +105,9 @@ public static class MissionScene
         }
         Transform dropped = world.CreateObject("dropped").Transform;
         AIManager squad = PlaceSquad(world, level, body, doors, dropped);
-        PlaceSuspects(world, level, doors, dropped, squad);
+        Dictionary<string, Transform> wayPoints = PlaceWayPoints(world, level);
+        PlaceSuspects(world, level, wayPoints, doors, dropped, squad);
+        PlaceRoamingHostiles(world, level, wayPoints, player.Transform, dropped);
 
         GameManager tally = GameManagerPrefab.Build(world, level, body, loadout, exitScene);
         PlaceHostages(world, level, tally, dropped);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
@@ -12,6 +13,8 @@ using Stackline.Game.Mission;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
+using static Stackline.Game.Scenes.SceneProps;
+
 namespace Stackline.Game.Scenes;
 
 /// <summary>
@@ -19,11 +22,13 @@ namespace Stackline.Game.Scenes;
 /// doorway into a locker vestibule that ends at a shut exit door, crates, a pillar, ceiling lamps,
 /// a work lamp and a patrol car's blue light through the exit door's pane, a walkable area baked
 /// from its colliders, and a row of practice targets before a plywood backstop, with the player at
-/// the door end carrying the game's loadout beside a crate of magazines to restock from.
+/// the door end carrying the game's loadout beside a crate of magazines to restock from. K (or
+/// the LOADOUT button) opens the loadout screen; done there, the range starts over with the new kit.
 /// </summary>
 public static class TestRangeScene
 {
-    public const int BuildIndex = 0;
+    /// <summary>Past the missions' indices: the lobby is 0, the levels count up from 1.</summary>
+    public const int BuildIndex = 99;
 
     private static readonly Color Concrete = Color.FromBytes(120, 118, 112);
     private static readonly Color Plaster = Color.FromBytes(176, 170, 156);
@@ -104,8 +109,34 @@ public static class TestRangeScene
         PlayerFallGuard.Attach(player, lowestFloor: 0f);
         if (player.GetComponent<Player>() is { } body) InteractionPrefab.Attach(body);
         SettingsPanel.Build(world, player.GetComponent<Player>());
+        LoadoutStation(world, loadout);
         Restock(world);
         Yard(world);
+    }
+
+    public const string LoadoutButtonName = "range loadout";
+
+    // The range pauses under the loadout screen; when the screen is done the range is built again
+    // around the new kit.
+    private static void LoadoutStation(World world, StartUpInventory loadout)
+    {
+        LoadoutManager screen = LoadoutScreen.Build(world, loadout);
+        GameObject canvas = world.CreateObject("range loadout station");
+        canvas.AddComponent<Canvas>();
+        Button open = UiElements.TextButton(world, canvas.Transform, LoadoutButtonName, new Vector2(0f, 0.5f), new Vector2(30f, 120f), new Vector2(260f, 60f),
+            "K  LOADOUT", 28f, new Color(0.1f, 0.12f, 0.16f, 0.8f), Color.FromBytes(240, 236, 220));
+        open.Key = Key.K;
+        open.OnClick += () =>
+        {
+            if (screen.IsOpen) return;
+            world.Clock.TimeScale = 0f;
+            screen.Open();
+        };
+        screen.onClose = () =>
+        {
+            world.Clock.TimeScale = 1f;
+            world.Scenes.Load(BuildIndex);
+        };
     }
 
     // Beside the player's start, a crate of magazines to hold the use key on and shoot on.
@@ -167,39 +198,5 @@ public static class TestRangeScene
             Box(world, "locker", new Vector3(0.97f, 0.9f, -6.55f - (i * 0.47f)), new Vector3(0.44f, 1.8f, 0.45f), Steel);
         Box(world, "bench", new Vector3(-0.98f, 0.22f, -7.9f), new Vector3(0.4f, 0.44f, 1.5f), Wood);
         PointLight(world, new Vector3(0, 2.5f, -7.4f), Warm, 0.8f, 4.5f);
-    }
-
-    private static GameObject Box(World world, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
-    {
-        GameObject box = Shape(world, name, PrimitiveShape.Cube, position, size, color);
-        box.Transform.LocalRotation = Angles.FromEuler(0, yaw, 0);
-        box.GetComponent<MeshRenderer>()!.Static = true;
-        box.AddComponent<BoxCollider>();
-        return box;
-    }
-
-    private static GameObject Shape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        GameObject obj = world.CreateObject(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = size;
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return obj;
-    }
-
-    private static void PointLight(World world, Vector3 position, Color color, float intensity, float range, bool lampShade = true)
-    {
-        GameObject obj = world.CreateObject("ceiling light");
-        obj.Transform.LocalPosition = position;
-        Light light = obj.AddComponent<Light>();
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = range;
-        light.Baked = true;
-        if (!lampShade) return;
-        Shape(world, "lamp", PrimitiveShape.Sphere, position + new Vector3(0, 0.1f, 0), new Vector3(0.25f, 0.12f, 0.25f), Color.FromBytes(255, 236, 200))
-            .GetComponent<MeshRenderer>()!.Emissive = true;
     }
 }

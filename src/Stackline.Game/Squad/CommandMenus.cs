@@ -128,48 +128,31 @@ public sealed class CommandMenus : Component, ICommandMenu
 
         CommandMenu menu = obj.AddComponent<CommandMenu>();
         menu.manager = manager;
-        Text(world, obj.Transform, "title", new Vector2(0f, 0f), new Vector2(Margin + 6f, 8f), new Vector2(240f, 44f), title, 30f, Amber, TextAlignment.MiddleLeft);
-        menu.hint = Text(world, obj.Transform, "hint", new Vector2(1f, 0f), new Vector2(-Margin - 6f, 8f), new Vector2(300f, 44f), "", 22f, Caption, TextAlignment.MiddleRight);
+        UiElements.Text(world, obj.Transform, "title", new Vector2(0f, 0f), new Vector2(Margin + 6f, 8f), new Vector2(240f, 44f), title, 30f, Amber, TextAlignment.MiddleLeft);
+        menu.hint = UiElements.Text(world, obj.Transform, "hint", new Vector2(1f, 0f), new Vector2(-Margin - 6f, 8f), new Vector2(300f, 44f), "", 22f, Caption, TextAlignment.MiddleRight);
 
         for (int i = 0; i < entries.Length; i++)
         {
             CommandEntry entry = entries[i];
-            GameObject line = Element(world, obj.Transform, $"{i + 1} {entry.Label}", new Vector2(0.5f, 0f), new Vector2(0f, TitleHeight + (i * EntryPitch)), new Vector2(Width - (2f * Margin), EntryHeight));
+            GameObject line = UiElements.Element(world, obj.Transform, $"{i + 1} {entry.Label}", new Vector2(0.5f, 0f), new Vector2(0f, TitleHeight + (i * EntryPitch)), new Vector2(Width - (2f * Margin), EntryHeight));
             line.AddComponent<Image>().Color = CommandMenu.Face;
             Button button = line.AddComponent<Button>();
             button.Key = Key.Digit1 + i;
             entry.Button = button;
 
-            GameObject badge = Element(world, line.Transform, "number", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f));
+            GameObject badge = UiElements.Element(world, line.Transform, "number", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f));
             badge.AddComponent<Image>().Color = Amber;
             Label number = badge.AddComponent<Label>();
             number.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             number.FontSize = 32f;
             number.Color = Ink;
-            Text(world, line.Transform, "label", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(380f, 60f), entry.Label, 36f, Reading, TextAlignment.MiddleLeft);
+            UiElements.Text(world, line.Transform, "label", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(380f, 60f), entry.Label, 36f, Reading, TextAlignment.MiddleLeft);
             if (entry.Chosen is not null)
-                entry.ChosenMark = Text(world, line.Transform, "chosen", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(48f, 48f), "✓", 40f, Amber, TextAlignment.MiddleCenter);
+                entry.ChosenMark = UiElements.Text(world, line.Transform, "chosen", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(48f, 48f), "✓", 40f, Amber, TextAlignment.MiddleCenter);
             menu.Add(entry);
         }
         _menus.Add(menu);
         obj.SetActive(false);
-        return obj;
-    }
-
-    private static Label Text(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color colour, TextAlignment alignment)
-    {
-        Label label = Element(world, parent, name, anchor, position, size).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = colour;
-        label.Alignment = alignment;
-        return label;
-    }
-
-    private static GameObject Element(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        GameObject obj = world.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Anchor(anchor, position, size);
         return obj;
     }
 }

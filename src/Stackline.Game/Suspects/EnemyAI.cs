@@ -321,13 +321,7 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget,
         _cause = cause;
     }
 
-    // Turned about the vertical only: a body that tilted toward a target's middle would lean back and fire over its head.
-    private Quaternion Facing(Vector3 point)
-    {
-        Vector3 flat = point - Transform.Position;
-        flat.Y = 0f;
-        return flat.LengthSquared() > 1e-8f ? Rotations.LookRotation(flat) : Transform.Rotation;
-    }
+    private Quaternion Facing(Vector3 point) => BodyFacing.Toward(Transform, point);
 
     private bool Subdued() => enemyState is EnenmyState.surrender or EnenmyState.flashed or EnenmyState.arrested;
 

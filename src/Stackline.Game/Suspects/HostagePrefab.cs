@@ -60,7 +60,8 @@ public static class HostagePrefab
         hostage.health = 100f;
         hostage.audioSource = body.audioSource;
         hostage.checkRadius = CheckRadius;
-        hostage.swatLayer = GameLayers.Mask(GameLayers.Player, GameLayers.Squad);
+        // The player's and the officers' whole bodies: the officers' body zones would crowd the player out of the check's five places.
+        hostage.swatLayer = GameLayers.Mask(GameLayers.Player);
         hostage.obstructionMask = SuspectPrefab.SightBlockers;
         hostage.hostagePleaseClips = voices.Get(VoiceSets.HostagePlease);
         hostage.hostageSurrenderClips = voices.Get(VoiceSets.HostageSurrender);

@@ -4,12 +4,15 @@ namespace Stackline.Game.Weapons;
 
 /// <summary>
 /// A loadout written as text, for starting the game straight into a chosen kit:
-/// <c>PRIMARY[:SIGHT][,SECONDARY[:SIGHT]]</c>, such as <c>M4:3</c> or <c>AK47:1,EDER22:1</c>.
-/// Sights count from 0 (iron); attachments stay off.
+/// <c>PRIMARY[:SIGHT][+light][+silencer][,SECONDARY[:SIGHT][+light][+silencer]]</c>, such as
+/// <c>M4:3+light+silencer</c> or <c>AK47:1,EDER22:1+silencer</c>. Sights count from 0 (iron);
+/// attachments left out stay off.
 /// </summary>
 public static class LoadoutChoice
 {
-    public const string Format = "PRIMARY[:SIGHT][,SECONDARY[:SIGHT]], such as M4:3 or AK47:1,EDER22:1";
+    public const string Format = "PRIMARY[:SIGHT][+light][+silencer][,SECONDARY[:SIGHT][+light][+silencer]], such as M4:3+light+silencer or AK47:1,EDER22:1";
+
+    private readonly record struct Pick(string Name, int Sight, bool Light, bool Silencer);
 
     /// <summary>The loadout the text names, or null with what was wrong.</summary>
     public static StartUpInventory? Parse(string text, out string? error)
@@ -21,21 +24,20 @@ public static class LoadoutChoice
             error = $"expected {Format}, found \"{text}\"";
             return null;
         }
-        if (Pick(parts[0], WeaponTable.Primaries, "primary", out error) is not { } primary) return null;
-        loadout.primaryItem = primary.Name;
-        loadout.primarySight = primary.Sight;
+        if (Read(parts[0], WeaponTable.Primaries, "primary", out error) is not { } primary) return null;
+        (loadout.primaryItem, loadout.primarySight, loadout.hasPrimaryFlashLight, loadout.hasPrimarySilencer) = (primary.Name, primary.Sight, primary.Light, primary.Silencer);
         if (parts.Length == 2)
         {
-            if (Pick(parts[1], WeaponTable.Secondaries, "secondary", out error) is not { } secondary) return null;
-            loadout.secondaryItem = secondary.Name;
-            loadout.secondarySight = secondary.Sight;
+            if (Read(parts[1], WeaponTable.Secondaries, "secondary", out error) is not { } secondary) return null;
+            (loadout.secondaryItem, loadout.secondarySight, loadout.hasSecondaryFlashLight, loadout.hasSecondarySilencer) = (secondary.Name, secondary.Sight, secondary.Light, secondary.Silencer);
         }
         return loadout;
     }
 
-    private static (string Name, int Sight)? Pick(string part, IReadOnlyList<WeaponData> choices, string kind, out string? error)
+    private static Pick? Read(string part, IReadOnlyList<WeaponData> choices, string kind, out string? error)
     {
-        string[] bits = part.Split(':');
+        string[] fitted = part.Split('+');
+        string[] bits = fitted[0].Split(':');
         WeaponData? weapon = choices.FirstOrDefault(w => string.Equals(w.Name, bits[0].Trim(), StringComparison.OrdinalIgnoreCase));
         if (weapon is null || bits.Length > 2)
         {
@@ -48,7 +50,23 @@ public static class LoadoutChoice
             error = $"expected a sight of the {weapon.Name} from 0 to {weapon.SightHeights.Length - 1}, found \"{bits[1]}\"";
             return null;
         }
+        bool light = false, silencer = false;
+        foreach (string attachment in fitted.Skip(1))
+        {
+            switch (attachment.Trim().ToLowerInvariant())
+            {
+                case "light":
+                    light = true;
+                    break;
+                case "silencer":
+                    silencer = true;
+                    break;
+                default:
+                    error = $"expected an attachment of the {weapon.Name} (+light or +silencer), found \"+{attachment}\"";
+                    return null;
+            }
+        }
         error = null;
-        return (weapon.Name, sight);
+        return new Pick(weapon.Name, sight, light, silencer);
     }
 }

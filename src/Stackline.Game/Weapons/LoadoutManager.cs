@@ -1,17 +1,33 @@
+using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
+using Stackline.Engine.UI;
 
 namespace Stackline.Game.Weapons;
 
 /// <summary>
 /// The loadout screen: its buttons write the chosen weapons and attachments into the starting
 /// inventory and show the preview of the weapon being fitted. The weapon names the buttons pass
-/// are item names for primaries and asset names for secondaries.
+/// are item names for primaries and asset names for secondaries. While it is open its own camera
+/// looks at the preview in place of the scene's, and the scene's own interface is put away so
+/// nothing lies over the preview; both come back when it closes.
 /// </summary>
 public sealed class LoadoutManager : Behaviour
 {
     public StartUpInventory? startUpInventory;
     public GameObject? primaryCanvas;
     public GameObject? secondaryCanvas;
+
+    // The screen as a whole: shown by Open, and the camera on the preview while it is.
+    public GameObject? screen;
+    public Camera? previewCamera;
+    public GameObject? primaryPreviews;
+    public GameObject? secondaryPreviews;
+
+    /// <summary>Called when the screen closes (the lobby takes over again).</summary>
+    public Action? onClose;
+
+    private readonly List<GameObject> _putAway = [];
+    private Camera? _replaced;
 
     // Primary previews and their attachment panels
     public GameObject? AkWeapon;
@@ -32,6 +48,58 @@ public sealed class LoadoutManager : Behaviour
     public GameObject? m1911Buttons;
     public GameObject? eder22Weapon;
     public GameObject? eder22Buttons;
+
+    public bool IsOpen => screen.IsAlive() && screen.ActiveSelf;
+
+    /// <summary>Shows the screen on its primary page, the previews showing what the loadout holds.</summary>
+    public void Open()
+    {
+        if (!screen.IsAlive() || IsOpen) return;
+        _replaced = Camera.FindMain(World);
+        if (_replaced is not null) _replaced.Enabled = false;
+        if (previewCamera is not null) previewCamera.Enabled = true;
+        foreach (Canvas canvas in World.Ui.Canvases)
+            if (canvas.GameObject.ActiveInHierarchy && !canvas.Transform.IsChildOf(screen.Transform)) _putAway.Add(canvas.GameObject);
+        foreach (GameObject canvas in _putAway) canvas.SetActive(false);
+        screen.SetActive(true);
+        CloseLoadout();
+        ShowChosen();
+    }
+
+    /// <summary>Hides the screen and gives the view back to the scene's camera.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        screen!.SetActive(false);
+        if (previewCamera is not null) previewCamera.Enabled = false;
+        if (_replaced.IsAlive()) _replaced.Enabled = true;
+        _replaced = null;
+        foreach (GameObject canvas in _putAway)
+            if (canvas.IsAlive()) canvas.SetActive(true);
+        _putAway.Clear();
+        onClose?.Invoke();
+    }
+
+    /// <summary>
+    /// The chosen weapons' previews and panels, the page's own in view, each preview fitted as the
+    /// loadout stands. A preview starts bare whenever it shows; fitting it here keeps what is seen
+    /// and what is stored the same, so the attachment buttons never flip one against the other.
+    /// </summary>
+    public void ShowChosen()
+    {
+        if (startUpInventory is not { } loadout) return;
+        bool secondPage = secondaryCanvas.IsAlive() && secondaryCanvas.ActiveSelf;
+        primaryPreviews?.SetActive(!secondPage);
+        secondaryPreviews?.SetActive(secondPage);
+        DeactivateAllPrimary();
+        DeactivateAllSecondary();
+        (GameObject? primary, GameObject? primaryButtons) = PrimaryParts(loadout.primaryItem);
+        Show(primary, primaryButtons);
+        Fit(primary, loadout.primarySight, loadout.hasPrimaryFlashLight, loadout.hasPrimarySilencer);
+        (GameObject? secondary, GameObject? secondaryButtons) = SecondaryParts(loadout.secondaryItem);
+        Show(secondary, secondaryButtons);
+        Fit(secondary, loadout.secondarySight, loadout.hasSecondaryFlashLight, loadout.hasSecondarySilencer);
+    }
 
     /// <summary>On to the secondary page.</summary>
     public void OpenLoadout()
@@ -132,6 +200,33 @@ public sealed class LoadoutManager : Behaviour
     public void M1911Activate() => Show(m1911Weapon, m1911Buttons);
 
     public void Eder22Activate() => Show(eder22Weapon, eder22Buttons);
+
+    private (GameObject?, GameObject?) PrimaryParts(string itemName) => itemName switch
+    {
+        "AK47" => (AkWeapon, AkButtons),
+        "AR15" => (MK18Weapon, MK18Buttons),
+        "M16" => (M16Weapon, M16Buttons),
+        "MP5" => (Mp5Weapon, Mp5Buttons),
+        "M4" => (M4Weapon, M4Buttons),
+        "FBS" => (FabWeapon, FabButtons),
+        _ => (null, null),
+    };
+
+    private (GameObject?, GameObject?) SecondaryParts(string assetName) => assetName switch
+    {
+        "M1911" => (m1911Weapon, m1911Buttons),
+        "EDER22" => (eder22Weapon, eder22Buttons),
+        _ => (null, null),
+    };
+
+    private static void Fit(GameObject? preview, int sight, bool light, bool silencer)
+    {
+        if (preview?.GetComponent<WeaponCustomizations>() is not { } parts) return;
+        parts.SetAllSightsDeactive();
+        parts.SetSightActive(sight);
+        if (parts.isFlashLightActive != light) parts.FlashLightActivation();
+        if (parts.isSilencerActive != silencer) parts.SilencerActivation();
+    }
 
     private static void Show(GameObject? preview, GameObject? buttons)
     {

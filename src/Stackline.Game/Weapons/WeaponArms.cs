@@ -24,7 +24,7 @@ public static class WeaponArms
     private static readonly Vector3 LeftElbow = new(-0.14f, -0.42f, 0.0f);
 
     /// <summary>Builds the arms under <paramref name="pose"/> and hands the gun its arms animator.</summary>
-    public static void Build(Transform pose, Gun gun, WeaponData data, WeaponRig rig, IArmsHolder player)
+    public static void Build(Transform pose, Gun gun, WeaponData data, WeaponRig rig, IArmsHolder? player)
     {
         Transform arms = Node(pose, "arms");
         Animator animator = arms.GameObject.AddComponent<Animator>();

@@ -20,8 +20,8 @@ public static class WeaponModels
     private static readonly Color DimRed = Color.FromBytes(90, 20, 18);
     private static readonly Color Flash = Color.FromBytes(255, 196, 90);
 
-    /// <summary>Builds the item's model under <paramref name="pose"/> and fills the gun's attachment and flash fields.</summary>
-    public static WeaponRig Build(Transform pose, Gun gun, WeaponData data)
+    /// <summary>Builds the item's model under <paramref name="pose"/>, with its muzzle flash and the parts it can be fitted with.</summary>
+    public static WeaponRig Build(Transform pose, WeaponData data)
     {
         Transform weapon = Node(pose, "weapon");
         WeaponRig rig = data.Family switch
@@ -35,8 +35,8 @@ public static class WeaponModels
             WeaponFamily.Grenade => Grenade(weapon, data),
             _ => Syringe(weapon, data),
         };
-        if (data.Type == WeaponType.gun) gun.muzzleFlash = MuzzleFlash(weapon, rig.Muzzle);
-        if (data.IsPrimary || data.IsSecondary) Attachments(weapon, gun, data, rig);
+        if (data.Type == WeaponType.gun) rig.MuzzleFlash = MuzzleFlash(weapon, rig.Muzzle);
+        if (data.IsPrimary || data.IsSecondary) rig.Fittings = Attachments(weapon, data, rig);
         return rig;
     }
 
@@ -223,22 +223,22 @@ public static class WeaponModels
     }
 
     /// <summary>Sights, torch and silencer: every one the weapon can take, all hidden until the loadout mounts them.</summary>
-    private static void Attachments(Transform w, Gun gun, WeaponData d, WeaponRig rig)
+    private static WeaponFittings Attachments(Transform w, WeaponData d, WeaponRig rig)
     {
         bool pistol = d.IsSecondary;
         float railY = pistol ? 0.015f : d.Family == WeaponFamily.Kalashnikov ? 0.05f : 0.046f;
         // The rail a sight sits on, and the front sight far forward on the barrel or handguard.
         float railZ = pistol ? -0.04f : d.Family == WeaponFamily.Bullpup ? 0.02f : -0.04f;
         float frontZ = pistol ? d.BarrelLength - 0.075f : rig.Muzzle.Z - 0.16f;
+        GameObject? scopeView = null, scopeReticle = null;
         var sights = new List<GameObject> { IronSight(w, d.SightHeights[0], railY, railZ - (pistol ? 0.01f : 0.05f), frontZ, pistol) };
         sights.Add(RedDot(w, d.SightHeights[1], railY, railZ, pistol));
         if (!pistol)
         {
             sights.Add(Holographic(w, d.SightHeights[2], railY, railZ));
-            sights.Add(MagnifiedScope(w, gun, d.SightHeights[3], railY, railZ));
+            sights.Add(MagnifiedScope(w, d.SightHeights[3], railY, railZ, out scopeView, out scopeReticle));
         }
         foreach (GameObject sight in sights) sight.SetActive(false);
-        gun.sights = [.. sights];
 
         Transform torch = Node(w, "flashlight", pistol ? new(0f, -0.042f, 0.06f) : new(0.036f, -0.004f, rig.Support.Z + 0.04f));
         Tube(torch, "body", new(0f, 0f, -0.045f), 0.024f, 0.09f, Black);
@@ -252,15 +252,12 @@ public static class WeaponModels
         spot.Intensity = 2.5f;
         spot.Range = 20f;
         spot.SpotAngle = 40f;
-        spot.Enabled = gun.lightActive;
         torch.GameObject.SetActive(false);
-        gun.flashLight = torch.GameObject;
-        gun.spotLight = spot;
 
         Transform silencer = Node(w, "silencer", rig.Muzzle - new Vector3(0f, 0f, 0.03f));
         Tube(silencer, "can", Vector3.Zero, pistol ? 0.03f : 0.038f, pistol ? 0.13f : 0.17f, Black);
         silencer.GameObject.SetActive(false);
-        gun.silencer = silencer.GameObject;
+        return new WeaponFittings([.. sights], torch.GameObject, spot, silencer.GameObject, scopeView, scopeReticle);
     }
 
     private static GameObject IronSight(Transform w, float height, float railY, float rearZ, float frontZ, bool pistol)
@@ -319,7 +316,7 @@ public static class WeaponModels
         return sight.GameObject;
     }
 
-    private static GameObject MagnifiedScope(Transform w, Gun gun, float height, float railY, float z)
+    private static GameObject MagnifiedScope(Transform w, float height, float railY, float z, out GameObject view, out GameObject reticle)
     {
         Transform sight = Node(w, "scope");
         foreach (float ring in new[] { -0.03f, 0.05f })
@@ -330,15 +327,15 @@ public static class WeaponModels
         Post(sight, "elevation turret", new(0f, height + 0.02f, z + 0.01f), 0.018f, 0.018f, Black);
         Box(sight, "windage turret", new(0.02f, height, z + 0.01f), new(0.016f, 0.018f, 0.018f), Black);
         // The magnified picture and its crosshair, shown by the aim only while looking through it.
-        Transform view = Node(sight, "scope view", new(0f, height, z - 0.112f));
-        Tube(view, "lens", Vector3.Zero, 0.036f, 0.002f, Color.FromBytes(30, 44, 60));
-        Transform reticle = Node(sight, "scope reticle", new(0f, height, z - 0.114f));
-        Box(reticle, "crosshair", Vector3.Zero, new(0.034f, 0.0008f, 0.001f), Black);
-        Box(reticle, "crosshair", Vector3.Zero, new(0.0008f, 0.034f, 0.001f), Black);
-        view.GameObject.SetActive(false);
-        reticle.GameObject.SetActive(false);
-        gun.renderTexture = view.GameObject;
-        gun.reticle = reticle.GameObject;
+        Transform lens = Node(sight, "scope view", new(0f, height, z - 0.112f));
+        Tube(lens, "lens", Vector3.Zero, 0.036f, 0.002f, Color.FromBytes(30, 44, 60));
+        Transform crosshair = Node(sight, "scope reticle", new(0f, height, z - 0.114f));
+        Box(crosshair, "crosshair", Vector3.Zero, new(0.034f, 0.0008f, 0.001f), Black);
+        Box(crosshair, "crosshair", Vector3.Zero, new(0.0008f, 0.034f, 0.001f), Black);
+        lens.GameObject.SetActive(false);
+        crosshair.GameObject.SetActive(false);
+        view = lens.GameObject;
+        reticle = crosshair.GameObject;
         return sight.GameObject;
     }
 

@@ -30,6 +30,12 @@ public sealed class WeaponRig
     /// <summary>The grenade in the hand, hidden as it leaves it and shown again when the next comes up.</summary>
     public Transform? Grenade { get; init; }
 
+    /// <summary>The flame shown at the muzzle for a shot; none for throwables and the syringe.</summary>
+    public GameObject? MuzzleFlash { get; set; }
+
+    /// <summary>The sights, flashlight and silencer a primary or secondary can take.</summary>
+    public WeaponFittings? Fittings { get; set; }
+
     /// <summary>Whether the left hand takes part at all (not for the syringe).</summary>
     public bool TwoHanded { get; init; } = true;
 }

@@ -4,14 +4,15 @@ using Stackline.Engine.Audio;
 namespace Stackline.Game.Weapons;
 
 /// <summary>
-/// The weapons' sounds, made in code once and shared by every item: a report per cartridge, the
-/// silenced shot and the handling noises of reloads, draws and aiming.
+/// The weapons' sounds, made in code once and shared by every item: a report per cartridge and its
+/// silenced shot, and the handling noises of reloads, draws and aiming.
 /// </summary>
 public static class WeaponSounds
 {
     // Tests build players on several threads at once; the cache must take that.
     private static readonly ConcurrentDictionary<WeaponFamily, AudioClip> Reports = new();
-    private static AudioClip? _silenced, _pump, _shell, _magOut, _magIn, _bolt, _equip, _unEquip, _empty, _aim, _syringe, _pin, _cloth, _tap;
+    private static readonly ConcurrentDictionary<WeaponFamily, AudioClip> SilencedReports = new();
+    private static AudioClip? _pump, _shell, _magOut, _magIn, _bolt, _equip, _unEquip, _empty, _aim, _syringe, _pin, _cloth, _tap;
 
     /// <summary>The unsilenced report of the family's cartridge; throwables and the syringe have none.</summary>
     public static AudioClip? Report(WeaponFamily family)
@@ -20,11 +21,16 @@ public static class WeaponSounds
         return Reports.GetOrAdd(family, BuildReport);
     }
 
-    /// <summary>A suppressed shot: the crack is gone, a short cough and the action's clack remain.</summary>
-    public static AudioClip Silenced => LazyInitializer.EnsureInitialized(ref _silenced, static () => new SoundBuilder(0.25f)
-        .Noise(NoiseColor.Pink, seed: 601, amplitude: 0.8f).LowPass(1400f).Envelope(0.001f, 0.03f, 0.1f, 0.08f)
-        .Mix(Click(0.05f, 2600f, 607), 0.5f, at: 0.01f)
-        .Normalize(0.6f).ToClip("silenced shot", "[suppressed shot]"));
+    /// <summary>
+    /// The family's shot through a silencer: the blast becomes a short, dull cough and the action's
+    /// clack is heard; a rifle bullet still cracks faintly, being faster than sound. Quieter than
+    /// the report, and no echo.
+    /// </summary>
+    public static AudioClip? SilencedReport(WeaponFamily family)
+    {
+        if (family is WeaponFamily.Grenade or WeaponFamily.Syringe) return null;
+        return SilencedReports.GetOrAdd(family, BuildSilenced);
+    }
 
     public static AudioClip Pump => LazyInitializer.EnsureInitialized(ref _pump, static () => Click(0.1f, 900f, 611)
         .Mix(new SoundBuilder(0.12f).Noise(NoiseColor.White, seed: 613, amplitude: 0.3f).HighPass(1500f).Envelope(0.005f, 0.05f, 0.2f, 0.04f), 1f, at: 0.02f)
@@ -100,6 +106,23 @@ public static class WeaponSounds
         SoundBuilder boomPart = new SoundBuilder(length).Sweep(Waveshape.Sine, boom * 1.6f, boom * 0.6f).Decay(tail * 0.6f);
         SoundBuilder echo = new SoundBuilder(length).Noise(NoiseColor.Pink, seed + 2, 0.3f).LowPass(900f).Envelope(0.02f, tail, 0.2f, tail * 2f);
         return bodyPart.Mix(boomPart, 0.9f).Mix(crackPart, 1f).Mix(echo, 0.5f, at: 0.04f).Normalize(0.95f).ToClip(name, "[gunshot]");
+    }
+
+    private static AudioClip BuildSilenced(WeaponFamily family)
+    {
+        (float length, float crack, float cut, float clack, int seed, string name) = family switch
+        {
+            WeaponFamily.Kalashnikov => (0.3f, 0.15f, 900f, 1300f, 801, "silenced 7.62 mm"),
+            WeaponFamily.Smg => (0.2f, 0f, 1100f, 1600f, 809, "silenced 9 mm"),
+            WeaponFamily.Pistol => (0.22f, 0f, 800f, 1400f, 819, "silenced .45"),
+            WeaponFamily.RimfirePistol => (0.1f, 0f, 800f, 1200f, 827, "silenced .22"),
+            WeaponFamily.Shotgun => (0.35f, 0f, 700f, 1100f, 833, "silenced shotgun"),
+            _ => (0.25f, 0.12f, 1000f, 1500f, 839, "silenced 5.56 mm"),
+        };
+        SoundBuilder cough = new SoundBuilder(length).Noise(NoiseColor.Pink, seed, 0.8f).LowPass(cut).Envelope(0.001f, length * 0.12f, 0.1f, length * 0.3f);
+        SoundBuilder crackPart = new SoundBuilder(0.02f).Noise(NoiseColor.White, seed + 1, crack).HighPass(3000f).Decay(0.003f);
+        SoundBuilder action = Click(0.05f, clack, seed + 2).LowPass(clack);
+        return cough.Mix(action, 0.25f, at: 0.01f).Mix(crackPart, 1f).Normalize(0.6f).ToClip(name, "[suppressed shot]");
     }
 
     /// <summary>A short metal click ringing at <paramref name="ring"/> Hz: a catch, a switch, a blade.</summary>

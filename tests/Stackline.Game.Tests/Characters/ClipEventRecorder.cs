@@ -17,6 +17,8 @@ internal sealed class ClipEventRecorder : Behaviour
     public void StartEquip() => Note();
     public void AnimSetFalse() => Note();
     public void CanShootTrue() => Note();
+    public void EquipGun() => Note();
+    public void EquippedTrue() => Note();
     public void CanWalkTrue() => Note();
     public void MuzzleFlashFalse() => Note();
     public void Reload() => Note();

@@ -21,6 +21,12 @@ public sealed class ClipEventTests
         { "suspect pistol", "draw", "StartEquip", 2f, [0f] },
         { "suspect pistol", "draw", "AnimSetFalse", 2f, [0.85f] },
         { "suspect pistol", "draw", "CanShootTrue", 2f, [0.88f] },
+        { "hostile rifle", "first sight", "EquipGun", 2f, [0.2f] },
+        { "hostile rifle", "first sight", "EquippedTrue", 2f, [0.85f] },
+        { "hostile pistol", "first sight", "Shoot", 2f, [] },
+        { "hostile pistol", "sight again", "EquipGun", 2f, [] },
+        { "hostile rifle", "drawn and firing", "Shoot", 1.2f, [0.05f, 0.15f, 0.25f, 0.95f, 1.05f, 1.15f] },
+        { "hostile pistol", "drawn and firing", "Shoot", 1.2f, [0.05f, 0.55f, 1.05f] },
         { "officer 0", "fire", "Shoot", 1.3f, [0.05f, 0.35f, 0.65f, 0.95f, 1.25f] },
         { "officer 0", "fire", "MuzzleFlashFalse", 0.7f, [0.12f, 0.42f] },
         { "officer 1", "fire without the layer", "Shoot", 1.3f, [] },
@@ -118,6 +124,21 @@ public sealed class ClipEventTests
                 anim.SetBool("shoot", true);
                 break;
             case "fire without the layer": anim.SetBool("shoot", true); break;
+            case "first sight":
+                anim.SetLayerWeight(1, 1f);
+                anim.SetBool("canSee", true);
+                break;
+            case "sight again":
+                anim.SetLayerWeight(1, 1f);
+                anim.SetBool("equipped", true);
+                anim.SetBool("canSee", true);
+                break;
+            case "drawn and firing":
+                anim.SetLayerWeight(1, 1f);
+                anim.SetBool("equipped", true);
+                anim.SetBool("canSee", true);
+                anim.SetBool("shoot", true);
+                break;
             case "reload":
                 anim.SetLayerWeight(1, 1f);
                 anim.SetBool("reload", true);

@@ -8,6 +8,8 @@ public sealed class ControllerContractTests
     [Theory]
     [InlineData("suspect rifle", "alert handsUp aiming reload flash arrested idle shoot equip walk", "patrol hInput vInput", 2)]
     [InlineData("suspect pistol", "alert handsUp aiming reload flash arrested idle shoot equip walk", "patrol hInput vInput", 2)]
+    [InlineData("hostile rifle", "canSee shoot equipped", "hInput vInput", 2)]
+    [InlineData("hostile pistol", "canSee shoot equipped", "hInput vInput", 2)]
     [InlineData("hostage", "idle flashed surrender arrested walk sit sit2 death", "", 1)]
     [InlineData("officer 0", "walk idle openDoor throwStart throw kick shoot shootShotgun unEquip equip reload", "", 4)]
     [InlineData("officer 1", "walk idle openDoor throwStart throw kick shoot shootShotgun unEquip equip reload", "", 4)]
@@ -31,6 +33,8 @@ public sealed class ControllerContractTests
 
     [Theory]
     [InlineData("suspect rifle", "AnimSetFalse CanInteractTrue CanShootTrue PlayFootStepSound ReloadCompletedTrue Shoot StartEquip")]
+    [InlineData("hostile rifle", "EquipGun EquippedTrue Shoot")]
+    [InlineData("hostile pistol", "EquipGun EquippedTrue Shoot")]
     [InlineData("hostage", "CanInteractTrue CanWalkTrue")]
     [InlineData("officer 0", "AiShotGunOpenDoorParent BreachDoorParent CanGoTrueParent CheckDoorTrueParent DoingSomthingTrueSwat0Parent EquipTrue IncreaseCount MuzzleFlashFalse OpenDoorParent PlayEquipSound PlayFootStepSound Reload SetActiveFalseGrenade SetActiveTrueGrenade SetDefaultBools Shoot ShotgunShoot SwatSpeak2parent ThrowGrenade UnEquipTrue WeaponActivate WeaponDeActivate stopAnimation")]
     [InlineData("officer 1", "AiShotGunOpenDoorParent BreachDoorParent CanGoTrueParent CheckDoorTrueParent DoingSomthingTrueSwat1Parent EquipTrue IncreaseCount MuzzleFlashFalse OpenDoorParent PlayEquipSound PlayFootStepSound Reload SetActiveFalseGrenade SetActiveTrueGrenade SetDefaultBools Shoot ShotgunShoot SwatSpeak2parent ThrowGrenade UnEquipTrue WeaponActivate WeaponDeActivate stopAnimation")]

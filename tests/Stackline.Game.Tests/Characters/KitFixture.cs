@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackline.Engine.Animation;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
@@ -16,7 +17,7 @@ internal sealed class KitFixture : SceneHarness
         Step();
     }
 
-    public static readonly string[] Kinds = ["suspect rifle", "suspect pistol", "hostage", "escort", "officer 0", "officer 1"];
+    public static readonly string[] Kinds = ["suspect rifle", "suspect pistol", "hostile rifle", "hostile pistol", "hostage", "escort", "officer 0", "officer 1"];
 
     /// <summary>A body of that kind (one of <see cref="Kinds"/>), turned by <paramref name="yaw"/>.</summary>
     public HumanoidBody Build(string kind, float yaw = 0f, Vector3 at = default) => Build(World, kind, yaw, at);
@@ -29,6 +30,8 @@ internal sealed class KitFixture : SceneHarness
         {
             "suspect rifle" => Suspect(world, SuspectWeapon.Rifle, at, turn),
             "suspect pistol" => Suspect(world, SuspectWeapon.Pistol, at, turn),
+            "hostile rifle" => Suspect(world, SuspectWeapon.Rifle, at, turn, HostileAnimations.Controller),
+            "hostile pistol" => Suspect(world, SuspectWeapon.Pistol, at, turn, HostileAnimations.Controller),
             "hostage" or "escort" => HostageBody.Build(world, null, at, turn, world.Random, escort: kind == "escort"),
             _ => OfficerBody.Build(world, null, at, turn, world.Random, squadIndex: kind == "officer 0" ? 0 : 1),
         };
@@ -38,18 +41,21 @@ internal sealed class KitFixture : SceneHarness
 
     public static BodyKind KindOf(string kind) => kind switch
     {
-        "suspect rifle" or "suspect pistol" => BodyKind.Suspect,
+        "suspect rifle" or "suspect pistol" or "hostile rifle" or "hostile pistol" => BodyKind.Suspect,
         "hostage" or "escort" => BodyKind.Hostage,
         _ => BodyKind.Officer,
     };
 
-    // The weapon is drawn: draw again until it is the one wanted.
-    private static SuspectBody Suspect(World world, SuspectWeapon weapon, Vector3 at, Quaternion turn)
+    // The weapon is drawn: draw again until it is the one wanted. A gunman is the same body with its own controller.
+    private static SuspectBody Suspect(World world, SuspectWeapon weapon, Vector3 at, Quaternion turn, Func<SuspectWeapon, AnimatorController>? controller = null)
     {
         for (int seed = 1; ; seed++)
         {
-            SuspectBody body = SuspectBody.Build(world, null, at, turn, new GameRandom(seed));
-            if (body.weaponKind == weapon) return body;
+            var random = new GameRandom(seed);
+            SuspectBody? body = null;
+            if (controller is null) body = SuspectBody.Build(world, null, at, turn, random);
+            else world.Instantiate(new("hostile", root => body = SuspectBody.Build(root, random, GameLayers.Trigger, null, controller)), at, turn);
+            if (body!.weaponKind == weapon) return body;
             body.root.Destroy();
         }
     }

@@ -10,8 +10,7 @@ public sealed class YardTests
     public void The_yard_goes_through_every_pose_of_each_kind_with_every_name_it_sets_known()
     {
         using var range = new SceneHarness();
-        GameScenes.RegisterAll(range.World);
-        range.World.Scenes.Load(GameScenes.First);
+        range.World.Scenes.Load(GameScenes.RegisterAll(range.World).BuildIndexOf(GameScenes.RangeId));
         range.Step();
         var cyclers = new List<PoseCycler>();
         range.World.FindObjectsOfType(cyclers);

@@ -55,7 +55,8 @@ public sealed class LevelFolderTests : IDisposable
         GameLevels levels = await Task.Run(() => GameScenes.RegisterAll(host.World, catalog: new LevelCatalog(_folder.Path)))
             .WaitAsync(TimeSpan.FromSeconds(30));
 
-        Assert.Equal(["shed"], levels.Ids);
+        Assert.Equal(["shed"], levels.Missions.Select(m => m.Id));
+        Assert.Equal([GameScenes.RangeId, "shed"], levels.Ids.Order(StringComparer.Ordinal));
         Assert.Null(levels.Problem("shed"));
         string[] refused = ["big", "bytes", "folder", "link", "pipe", "rule", "typo"];
         Assert.Equal(refused, levels.Refused.Keys.Order(StringComparer.Ordinal));

@@ -18,11 +18,10 @@ public sealed class SettingsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>The game as it starts, on the test range, with the player's controls given.</summary>
+    /// <summary>The test range, with the player's controls given.</summary>
     private static Settings Start(SceneHarness game)
     {
-        GameScenes.RegisterAll(game.World);
-        game.World.Scenes.Load(GameScenes.First);
+        game.World.Scenes.Load(GameScenes.RegisterAll(game.World).BuildIndexOf(GameScenes.RangeId));
         game.Step();
         Player player = game.World.FindObjectOfType<Player>()!;
         Assert.True(game.RunUntil(() => player.HasControls, 3f));

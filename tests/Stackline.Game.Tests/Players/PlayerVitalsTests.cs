@@ -11,6 +11,25 @@ namespace Stackline.Game.Tests.Players;
 
 public sealed class PlayerVitalsTests
 {
+    // A treatment adds as it comes; the next frame holds health and stamina to 100.
+    [Theory]
+    [InlineData(80f, 95f, 50, 20, 100f, 100f)]
+    [InlineData(40f, 10f, 25, 30, 65f, 40f)]
+    [InlineData(60f, 60f, 0, 0, 60f, 60f)]
+    public void A_treatment_adds_its_health_and_stamina_held_to_100_from_the_next_frame(float health, float stamina, int healthValue, int staminaValue, float healthAfter, float staminaAfter)
+    {
+        using var ground = new PlayerGround();
+        Player player = ground.Player;
+        (player.health, player.stamina, player.staminaTimer) = (health, stamina, 0f);
+
+        player.VitalImprove(new Healing { healthvalue = healthValue, staminaValue = staminaValue });
+        Assert.Equal((health + healthValue, stamina + staminaValue), (player.health, player.stamina));
+
+        ground.Step();
+        Assert.Equal(healthAfter, player.health, 3);
+        Assert.Equal(staminaAfter, player.stamina, 3);
+    }
+
     [Fact]
     public void Two_hits_open_one_wound_that_darkens_the_view_and_drains_health_until_treated()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
@@ -15,7 +16,9 @@ public sealed class HouseFlashArrestScriptTests
     public void The_flash_script_stuns_both_suspects_at_the_hallway_doors_with_one_bang_arrests_them_before_they_see_again_and_restrains_a_hostage()
     {
         using var folder = new TempFolder();
-        using var host = new HeadlessHost(seed: 1, prefsPath: folder.File("prefs.json"));
+        // A seed that spawns the hostage in the bathroom and both north-room suspects in the locked
+        // study, and locks no door on the script's way: the rooms the script was walked for.
+        using var host = new HeadlessHost(seed: 192, prefsPath: folder.File("prefs.json"));
         World world = host.World;
         GameObject keeper = world.CreateObject("recorder");
         keeper.MarkPersistent();
@@ -33,7 +36,9 @@ public sealed class HouseFlashArrestScriptTests
         GameManager tally = GameManager.Instance(world)!;
         // Two arrests and one hostage, each reported for twenty points; nobody shot.
         Assert.Equal((2, 0, 0, 3 * 20), (tally.hostilesArrested, tally.hostilesKilled, tally.unAuthorizedForce, tally.score));
-        Hostage hostage = world.FindObjectOfType<Hostage>(h => h.GameObject.Name == "hostage-bathroom")!;
+        // The bathroom's hostage is the one the north rooms spawn.
+        Hostage hostage = world.FindObjectOfType<Hostage>(h => h.GameObject.Name == "spawned hostage 1")!;
+        Assert.True(Vector3.Distance(new Vector3(-2.4f, 0f, 8.6f), hostage.Transform.Position) < 0.5f, $"the hostage at {hostage.Transform.Position}");
         Assert.Equal(HostageState.arrested, hostage.hostageState);
 
         string path = folder.File("report.json");
@@ -53,6 +58,6 @@ public sealed class HouseFlashArrestScriptTests
             Assert.InRange(When(suspect, "arrested"), bang, bang + 8);
         }
         Assert.Equal(3, events.Count(e => e is { Field: "state", To: "reported" }));
-        Assert.Contains(("objectives.hostage-bathroom report", "reported"), events.Select(e => (e.Subject, e.To)));
+        Assert.Contains(("objectives.spawned hostage 1 report", "reported"), events.Select(e => (e.Subject, e.To)));
     }
 }

@@ -98,7 +98,7 @@ public sealed class OpeningWalkTests
     {
         GameLevels levels = GameScenes.RegisterAll(game.World);
         Assert.Empty(levels.Refused);
-        game.World.Scenes.Load(scene == Range ? GameScenes.First : levels.BuildIndexOf(scene));
+        game.World.Scenes.Load(levels.BuildIndexOf(scene == Range ? GameScenes.RangeId : scene));
         game.Step();
         // The walk is the player's and the building's alone: nobody stands in a doorway or shoots.
         HouseMission.ClearSuspects(game.World);

@@ -3,9 +3,11 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
+using Stackline.Game.Characters;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Voices;
 using Stackline.Game.Mission;
+using Stackline.Game.Players;
 using Stackline.Game.Suspects;
 using Stackline.Game.Tests.Interaction;
 
@@ -71,6 +73,36 @@ public sealed class HostageTests
         // The warning box takes a few frames to pass; the plea follows the second one by a second.
         Assert.InRange(room.World.Clock.TimeAsDouble - gaveIn, 0.9, 1.05);
         Assert.True(room.RunUntil(() => hostage.hostageInteraction!.canInteract, 3f), "the hands-up clip lets it be restrained");
+    }
+
+    [Fact]
+    public void Officers_body_zones_behind_a_wall_take_no_room_from_the_player_in_the_open()
+    {
+        using var room = new SuspectRoom();
+        Hostage hostage = Place(room);
+        hostage.a = 2;
+        GameObject wall = room.World.CreateObject("wall");
+        wall.Layer = GameLayers.Walls;
+        wall.Transform.Position = new Vector3(0f, 1f, -2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.2f);
+        // More zones than the check has room for, on an officer's layer beyond the wall. Standing
+        // still from the start, they come before the player, who walks up, in what the overlap lists.
+        for (int i = 0; i < 6; i++)
+        {
+            GameObject zone = room.World.CreateObject("zone");
+            zone.Layer = BodyZones.Layer(BodyKind.Officer);
+            zone.Transform.Position = new Vector3(0f, 0.3f * i, -3f);
+            zone.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+        }
+        room.Step();
+        Player player = room.Threat(2f * Ahead);
+        player.Transform.Position = Ahead;
+        room.Step();
+
+        room.Warn(Vector3.Zero);
+        room.Warn(Vector3.Zero);
+
+        Assert.Equal(HostageState.surrender, hostage.hostageState);
     }
 
     [Theory]

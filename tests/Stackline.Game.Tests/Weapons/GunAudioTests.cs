@@ -37,4 +37,40 @@ public sealed class GunAudioTests
         // Only the latest shot still sounds; each one stopped the one before.
         Assert.Equal(1, shots.Count(s => ground.Mixer.IsLive(s.Voice)));
     }
+
+    // Loudness is the energy of the clip at its volume; its bright part the energy of the change
+    // from sample to sample, which the crack of a shot is made of and a dull cough has little of.
+    [Theory]
+    [InlineData(WeaponFamily.Rifle)]
+    [InlineData(WeaponFamily.Kalashnikov)]
+    [InlineData(WeaponFamily.Smg)]
+    [InlineData(WeaponFamily.Pistol)]
+    [InlineData(WeaponFamily.RimfirePistol)]
+    public void Each_weapon_s_silenced_shot_is_its_own_quieter_and_duller_report(WeaponFamily family)
+    {
+        var data = WeaponTable.Primaries.Concat(WeaponTable.Secondaries).First(w => w.Family == family);
+        AudioClip report = WeaponSounds.Report(family)!;
+        AudioClip silenced = WeaponSounds.SilencedReport(family)!;
+
+        Assert.NotSame(report, silenced);
+        float quiet = data.SilencedGunShotVolume * data.SilencedGunShotVolume, loud = data.GunShotVolume * data.GunShotVolume;
+        Assert.True(Energy(silenced) * quiet < 0.5f * Energy(report) * loud, $"{Energy(silenced) * quiet} against {Energy(report) * loud}");
+        Assert.True(Bright(silenced) * quiet < Bright(report) * loud, $"{Bright(silenced) * quiet} against {Bright(report) * loud}");
+        Assert.Equal(5, new[] { WeaponFamily.Rifle, WeaponFamily.Kalashnikov, WeaponFamily.Smg, WeaponFamily.Pistol, WeaponFamily.RimfirePistol }.Select(WeaponSounds.SilencedReport).Distinct().Count());
+    }
+
+    private static float Energy(AudioClip clip)
+    {
+        float sum = 0f;
+        foreach (float sample in clip.Samples.Span) sum += sample * sample;
+        return sum / clip.SampleRate;
+    }
+
+    private static float Bright(AudioClip clip)
+    {
+        ReadOnlySpan<float> samples = clip.Samples.Span;
+        float sum = 0f;
+        for (int i = 1; i < samples.Length; i++) sum += (samples[i] - samples[i - 1]) * (samples[i] - samples[i - 1]);
+        return sum / clip.SampleRate;
+    }
 }

@@ -9,6 +9,19 @@ using Stackline.Game.Players;
 public sealed class InventoryTests
 {
     [Fact]
+    public void Every_item_on_the_rack_is_an_asset_of_its_kind()
+    {
+        using var armed = new ArmedPlayer();
+        Player player = armed.Player;
+        static ItemType Kind(GameObject item) => item.GetComponent<Gun>()!.weapon!.type;
+
+        Assert.All(player.allWeapons.Append(player.breachingShotgun!), item => Assert.Equal(ItemType.Weapon, Kind(item)));
+        Assert.All(player.grenades, item => Assert.Equal(ItemType.Throwable, Kind(item)));
+        Assert.Equal(ItemType.Healing, Kind(player.syringe!));
+        Assert.IsType<Healing>(player.syringe!.GetComponent<Gun>()!.weapon);
+    }
+
+    [Fact]
     public void A_change_puts_the_weapon_away_then_draws_the_next_and_redraws_the_read_out()
     {
         using var armed = new ArmedPlayer();

@@ -24,7 +24,7 @@ public sealed record LevelDefinition
 
     public required string Description { get; init; }
 
-    /// <summary>Scene index of the mission; 0 is the test range.</summary>
+    /// <summary>Scene index of the mission; 0 is the lobby.</summary>
     public required int BuildIndex { get; init; }
 
     /// <summary>Preference key under which the best rating of this level is kept.</summary>

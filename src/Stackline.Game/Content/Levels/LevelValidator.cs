@@ -30,7 +30,7 @@ internal static class LevelValidator
             yield return new("$.version", $"expected {LevelLoader.Version}, the version this game reads, found {level.Version}");
         if (string.IsNullOrWhiteSpace(level.Name)) yield return new("$.name", "expected the level's name, found an empty text");
         if (string.IsNullOrWhiteSpace(level.RatingKey)) yield return new("$.ratingKey", "expected the preference key of the level's rating, found an empty text");
-        if (level.BuildIndex < 1) yield return new("$.buildIndex", $"expected a scene index of 1 or more (0 is the test range), found {level.BuildIndex}");
+        if (level.BuildIndex < 1) yield return new("$.buildIndex", $"expected a scene index of 1 or more (0 is the lobby), found {level.BuildIndex}");
         if (level.NoOfTraps < 0) yield return new("$.noOfTraps", $"expected 0 or more traps to arm, found {level.NoOfTraps}");
         if (level.HasTraps && level.NoOfTraps > level.Traps.Count)
             yield return new("$.noOfTraps", $"expected at most {level.Traps.Count}, the traps listed in $.traps, found {level.NoOfTraps}");
@@ -343,6 +343,9 @@ internal static class LevelValidator
             if (obstacles.Check(level.EscortHostages[i].Position, "a hostage", $"$.escortHostages[{i}].position") is { } p) yield return p;
         for (int i = 0; i < level.RoamingHostiles.Count; i++)
             if (obstacles.Check(level.RoamingHostiles[i].Position, "a hostile", $"$.roamingHostiles[{i}].position") is { } p) yield return p;
+        // Walked to, a way point must be on the walkable area: one short of it is never reached, and the walker waits there for good.
+        for (int i = 0; i < level.WayPoints.Count; i++)
+            if (obstacles.Check(level.WayPoints[i].Position, "a way point", $"$.wayPoints[{i}].position") is { } p) yield return p;
         for (int i = 0; i < level.PracticeTargets.Count; i++)
             if (obstacles.Check(level.PracticeTargets[i].Position, "a practice target", $"$.practiceTargets[{i}].position") is { } p) yield return p;
         foreach (LevelProblem p in DoorPoints(level, obstacles)) yield return p;
