@@ -11,7 +11,7 @@ using Stackline.Game.Weapons;
 namespace Stackline.Bench;
 
 /// <summary>
-/// The House from its file to its first frame, phase by phase. The game reads a level once per
+/// A level (the House unless another is named) from its file to its first frame, phase by phase. The game reads a level once per
 /// run, while the JIT is still cold, so each sample is a process of its own: with an empty
 /// navigation cache (every run bakes) and with a cache a run before has filled. The same phases
 /// once more inside this process, warmed up, tell the work from the JIT.
@@ -19,7 +19,7 @@ namespace Stackline.Bench;
 internal static class LoadBench
 {
     private const string Once = "--once";
-    private const string Level = "house";
+    private const string DefaultLevel = "house";
     private const int Runs = 7;
 
     private static readonly string[] Phases =
@@ -30,25 +30,26 @@ internal static class LoadBench
 
     public static void Run(string[] args)
     {
-        if (args is [Once])
+        if (args is [Once, string once])
         {
-            Console.WriteLine(string.Join(' ', Sample().Select(t => t.ToString("R", CultureInfo.InvariantCulture))));
+            Console.WriteLine(string.Join(' ', Sample(once).Select(t => t.ToString("R", CultureInfo.InvariantCulture))));
             return;
         }
+        string level = args is [string named] ? named : DefaultLevel;
 
         string root = Directory.CreateTempSubdirectory("stackline-load-bench-").FullName;
         try
         {
             string warm = Path.Combine(root, "warm");
-            Child(warm); // fills the cache the warm runs read
+            Child(warm, level); // fills the cache the warm runs read
             var freshCold = new List<double[]>();
             var freshWarm = new List<double[]>();
             for (int i = 0; i < Runs; i++)
             {
-                freshCold.Add(Child(Path.Combine(root, $"cold-{i}")));
-                freshWarm.Add(Child(warm));
+                freshCold.Add(Child(Path.Combine(root, $"cold-{i}"), level));
+                freshWarm.Add(Child(warm, level));
             }
-            Print($"{Level}, a fresh process for each load (median of {Runs})", freshCold, freshWarm);
+            Print($"{level}, a fresh process for each load (median of {Runs})", freshCold, freshWarm);
 
             var inCold = new List<double[]>();
             var inWarm = new List<double[]>();
@@ -57,14 +58,14 @@ internal static class LoadBench
             {
                 // The first load of a round fills the cache that the second reads.
                 Environment.SetEnvironmentVariable("STACKLINE_CACHE", Path.Combine(here, $"round-{i}"));
-                double[] cold = Sample();
-                double[] warmed = Sample();
+                double[] cold = Sample(level);
+                double[] warmed = Sample(level);
                 // The first round warms the JIT up.
                 if (i == 0) continue;
                 inCold.Add(cold);
                 inWarm.Add(warmed);
             }
-            Print($"{Level}, loaded again in one warmed-up process (median of {Runs})", inCold, inWarm);
+            Print($"{level}, loaded again in one warmed-up process (median of {Runs})", inCold, inWarm);
         }
         finally
         {
@@ -73,9 +74,9 @@ internal static class LoadBench
     }
 
     /// <summary>One load, timed per phase in milliseconds; the cache is the one STACKLINE_CACHE names.</summary>
-    private static double[] Sample()
+    private static double[] Sample(string id)
     {
-        string path = LevelCatalog.Locate().PathOf(Level);
+        string path = LevelCatalog.Locate().PathOf(id);
         var times = new double[Phases.Length];
         // The world stands before the files are read, as in the game.
         using var host = new HeadlessHost(seed: 1);
@@ -121,9 +122,9 @@ internal static class LoadBench
         return times;
     }
 
-    private static double[] Child(string cacheFolder)
+    private static double[] Child(string cacheFolder, string level)
     {
-        string output = FreshProcess.Run(new Dictionary<string, string> { ["STACKLINE_CACHE"] = cacheFolder }, "load", Once);
+        string output = FreshProcess.Run(new Dictionary<string, string> { ["STACKLINE_CACHE"] = cacheFolder }, "load", Once, level);
         return [.. output.Trim().Split(' ').Select(t => double.Parse(t, CultureInfo.InvariantCulture))];
     }
 

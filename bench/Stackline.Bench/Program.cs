@@ -28,7 +28,7 @@ internal static class Program
     {
         if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out Action<string[]>? run))
         {
-            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} (house [PICTURE-FOLDER])");
+            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} (house [PICTURE-FOLDER], load [LEVEL])");
             return 2;
         }
         run(args[1..]);

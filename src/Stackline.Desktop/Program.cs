@@ -1,5 +1,6 @@
 using Stackline.Engine.Files;
 using Stackline.Engine.Services;
+using Stackline.Game.Content.Levels;
 
 namespace Stackline.Desktop;
 
@@ -17,6 +18,7 @@ internal static class Program
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LevelListing.Describe(LevelCatalog.Locate()));
             return 0;
         }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Stackline.Desktop.Tests;
 
@@ -51,6 +52,22 @@ public sealed class BrokenLevelTests : IDisposable
         string error = Assert.Single(lines, l => l.StartsWith("error:", StringComparison.Ordinal));
         Assert.StartsWith($"error: {Path.Combine(_levels, id)}.json: {expected}", error, StringComparison.Ordinal);
         Assert.Equal(2, lines.Count(l => l.StartsWith("warning:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task Help_lists_the_level_that_can_be_played_by_its_name_and_each_broken_one_with_why()
+    {
+        (int exit, string output) = await GameProcess.Run(_program, "--help");
+
+        Assert.True(exit == 0, $"the game exited {exit}: {output}");
+        string[] lines = Lines(output);
+        int heading = Array.IndexOf(lines, $"levels for --level, in {_levels}:");
+        Assert.True(heading >= 0, output);
+        string[] listed = [.. lines.Skip(heading + 1).Select(l => Regex.Replace(l.Trim(), " {2,}", "  "))];
+        Assert.Equal(4, listed.Length);
+        Assert.Equal("house  House", listed[1]);
+        foreach ((string id, int at) in new[] { ("bytes", 0), ("lone", 2), ("pipe", 3) })
+            Assert.StartsWith($"{id}  cannot be played: {Path.Combine(_levels, id)}.json: ", listed[at], StringComparison.Ordinal);
     }
 
     private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
