@@ -98,9 +98,9 @@ internal static class CrowdAvoidance
     }
 
     /// <summary>
-    /// Pushes apart overlapping agents. Walking high-avoidance agents give way, others hold their
-    /// ground; of two that both give way, the one added later yields first, so two meeting in a
-    /// doorway cannot hold each other up for ever.
+    /// Pushes apart overlapping agents. Walking high-avoidance agents give way, and so do those
+    /// waiting for another to pass; others hold their ground. Of two that both give way, the one
+    /// added later yields first, so two meeting in a doorway cannot hold each other up for ever.
     /// </summary>
     public static void Separate(List<NavMeshAgent> agents)
     {
@@ -137,7 +137,8 @@ internal static class CrowdAvoidance
         return pushed;
     }
 
-    private static bool GivesWay(NavMeshAgent agent) => agent.Stepping && agent.Walking && agent.ObstacleAvoidance == ObstacleAvoidance.High;
+    // One waiting for another to pass is nudged by it too: standing its ground on the only way by, both would wait for ever.
+    private static bool GivesWay(NavMeshAgent agent) => agent.Stepping && (agent.Walking || agent.Crowded) && agent.ObstacleAvoidance == ObstacleAvoidance.High;
 
     // Agents on different storeys do not meet.
     private static bool Level(NavMeshAgent a, NavMeshAgent b) => MathF.Abs(a.NextPosition.Y - b.NextPosition.Y) < MathF.Max(a.Height, b.Height);
