@@ -10,7 +10,7 @@ namespace Stackline.Game.Tests.Squad;
 public sealed class HouseSquadTests
 {
     [Fact]
-    public void The_two_officers_start_behind_the_player_and_follow_the_player_through_the_front_door_into_the_hallway()
+    public void The_two_officers_start_behind_the_player_and_follow_the_player_through_the_front_door_into_the_hallway_once_it_has_swung_open()
     {
         using var game = new SceneHarness();
         HouseMission.Load(game.Host);
@@ -25,9 +25,13 @@ public sealed class HouseSquadTests
 
         commander.FollowPlayerOnClick();
         game.HoldStick(new Vector2(0f, 1f));
-        game.RunFor(4.5f);
-        game.ReleaseStick();
-        game.RunFor(6f);
+        for (int frame = 0; frame < game.Host.FramesIn(10.5f); frame++)
+        {
+            if (frame == game.Host.FramesIn(4.5f)) game.ReleaseStick();
+            game.Step();
+            // The leaf stands in the wall's plane until it has swung open: nobody walks through it.
+            if (front.closed) Assert.All(squad, swat => Assert.True(swat.Transform.Position.Z < 0f, $"{swat.GameObject.Name} at {swat.Transform.Position} through the shut front door"));
+        }
 
         Assert.True(player.Transform.Position.Z > 4.5f, $"the player at {player.Transform.Position}");
         Assert.False(front.closed);
