@@ -99,8 +99,9 @@ internal static class CrowdAvoidance
 
     /// <summary>
     /// Pushes apart overlapping agents. Walking high-avoidance agents give way, and so do those
-    /// waiting for another to pass; others hold their ground. Of two that both give way, the one
-    /// added later yields first, so two meeting in a doorway cannot hold each other up for ever.
+    /// waiting for another to pass; others hold their ground, but of two standing high-avoidance
+    /// agents the later steps out of the other. Of two that both give way, the one added later
+    /// yields first, so two meeting in a doorway cannot hold each other up for ever.
     /// </summary>
     public static void Separate(List<NavMeshAgent> agents)
     {
@@ -119,6 +120,8 @@ internal static class CrowdAvoidance
             {
                 NavMeshAgent later = agents[j];
                 bool firstMoves = GivesWay(first), laterMoves = GivesWay(later);
+                // Two left standing in each other (walked there without avoidance) step apart, the later one first.
+                if (!firstMoves && !laterMoves && Avoids(first) && Avoids(later)) laterMoves = true;
                 if (!later.Stepping || (!firstMoves && !laterMoves) || !Level(first, later)) continue;
                 float need = first.Radius + later.Radius;
                 Vector2 offset = Flat(later.NextPosition - first.NextPosition);
@@ -138,7 +141,9 @@ internal static class CrowdAvoidance
     }
 
     // One waiting for another to pass is nudged by it too: standing its ground on the only way by, both would wait for ever.
-    private static bool GivesWay(NavMeshAgent agent) => agent.Stepping && (agent.Walking || agent.Crowded) && agent.ObstacleAvoidance == ObstacleAvoidance.High;
+    private static bool GivesWay(NavMeshAgent agent) => Avoids(agent) && (agent.Walking || agent.Crowded);
+
+    private static bool Avoids(NavMeshAgent agent) => agent.Stepping && agent.ObstacleAvoidance == ObstacleAvoidance.High;
 
     // Agents on different storeys do not meet.
     private static bool Level(NavMeshAgent a, NavMeshAgent b) => MathF.Abs(a.NextPosition.Y - b.NextPosition.Y) < MathF.Max(a.Height, b.Height);

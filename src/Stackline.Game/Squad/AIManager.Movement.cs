@@ -120,12 +120,15 @@ public sealed partial class AIManager
         }
     }
 
-    // An officer who sees a target ends any door operation at once and stays where it is.
+    // An officer who sees a target ends any door operation at once and stays where it is; the two keep clear
+    // of each other again, as door work had them stack and go in without.
     private void TargetAbort()
     {
         foreach (SwatAI swat in Officers())
         {
             if (!HasTarget(swat)) continue;
+            foreach (SwatAI officer in Officers())
+                if (officer.agent is { } agent) agent.ObstacleAvoidance = ObstacleAvoidance.High;
             clearWithNade = false;
             breachClear = false;
             kickOpen = false;

@@ -204,6 +204,21 @@ public sealed class AgentTests
         Assert.True(reached[1] > 6.4f && reached[0] > 5.8f, $"the followers reached x {reached[1]} and {reached[0]}: the doorway spans 5.8..6.4");
     }
 
+    [Theory]
+    [InlineData(ObstacleAvoidance.High, true)]
+    [InlineData(ObstacleAvoidance.None, false)]
+    public void Two_standing_agents_left_inside_each_other_step_apart_when_they_avoid(ObstacleAvoidance avoidance, bool apart)
+    {
+        using var host = new HeadlessHost();
+        host.World.Navigation.Bake(NavLevels.Room(6f, 6f));
+        NavMeshAgent a = NavLevels.Agent(host, new Vector3(3f, 0f, 3f), "a");
+        NavMeshAgent b = NavLevels.Agent(host, new Vector3(3.1f, 0f, 3.05f), "b");
+        a.ObstacleAvoidance = b.ObstacleAvoidance = avoidance;
+
+        host.Step(2);
+        Assert.Equal(apart, Vector3.Distance(a.Transform.Position, b.Transform.Position) >= a.Radius + b.Radius);
+    }
+
     [Fact]
     public void Two_avoiding_agents_sent_to_one_point_come_to_rest_side_by_side()
     {
