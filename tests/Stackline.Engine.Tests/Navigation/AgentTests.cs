@@ -219,6 +219,30 @@ public sealed class AgentTests
         Assert.Equal(apart, Vector3.Distance(a.Transform.Position, b.Transform.Position) >= a.Radius + b.Radius);
     }
 
+    [Theory]
+    [InlineData(ObstacleAvoidance.High, true)]
+    [InlineData(ObstacleAvoidance.None, false)]
+    public void An_avoiding_agent_walks_round_an_obstacle_on_its_way(ObstacleAvoidance avoidance, bool keepsClear)
+    {
+        using var host = new HeadlessHost();
+        host.World.Navigation.Bake(NavLevels.Room(6f, 6f));
+        GameObject body = host.World.CreateObject("body");
+        body.Transform.Position = new Vector3(3f, 0f, 3f);
+        NavMeshObstacle obstacle = body.AddComponent<NavMeshObstacle>();
+        NavMeshAgent agent = NavLevels.Agent(host, new Vector3(1f, 0f, 3f));
+        agent.ObstacleAvoidance = avoidance;
+        agent.SetDestination(new Vector3(5f, 0f, 3f));
+
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            nearest = MathF.Min(nearest, Vector3.Distance(agent.Transform.Position, body.Transform.Position));
+        }
+        Assert.True(NavLevels.Arrived(agent));
+        Assert.Equal(keepsClear, nearest >= agent.Radius + obstacle.Radius - 1e-3f);
+    }
+
     [Fact]
     public void Two_avoiding_agents_sent_to_one_point_come_to_rest_side_by_side()
     {
