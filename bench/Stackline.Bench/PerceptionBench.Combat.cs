@@ -99,7 +99,7 @@ internal static partial class PerceptionBench
 
         var suspects = new Meter();
         EnemyAI[] fighters = [];
-        Bracket(world, suspects, () => fighters = PlaceFighters(world, player));
+        Meter.Bracket(world, suspects, () => fighters = PlaceFighters(world, player));
         var log = new FightLog(fighters);
         Console.WriteLine($"house: {fighters.Length} suspects fighting the player {FightSpot.Name}, every door open");
 
@@ -118,7 +118,7 @@ internal static partial class PerceptionBench
         // Every suspect has shot, reloaded and moved for cover, and every timed call has come due.
         Fight(host.FramesIn(WarmUpSeconds));
         log.Clear();
-        Rows("suspects' steps and sensing, 30 in combat", suspects, Fight);
+        Meter.Rows("suspects' steps and sensing, 30 in combat", suspects, FramesPerRound, Fight);
         Measure.Report("whole frame, 30 suspects in combat", FramesPerRound, Fight, unit: "/frame");
 
         double seconds = log.Frames * host.FrameTime;

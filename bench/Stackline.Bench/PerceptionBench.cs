@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
@@ -27,47 +26,6 @@ internal static partial class PerceptionBench
 
     private static readonly int Sight = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Door);
 
-    /// <summary>Reads the time and the bytes allocated between the stamps that bracket a row's behaviours in the frame.</summary>
-    private sealed class Meter
-    {
-        private long _startTicks;
-        private long _startBytes;
-
-        public long Ticks { get; private set; }
-
-        public long Bytes { get; private set; }
-
-        public void Begin()
-        {
-            _startBytes = GC.GetAllocatedBytesForCurrentThread();
-            _startTicks = Stopwatch.GetTimestamp();
-        }
-
-        public void End()
-        {
-            Ticks += Stopwatch.GetTimestamp() - _startTicks;
-            Bytes += GC.GetAllocatedBytesForCurrentThread() - _startBytes;
-        }
-
-        public void Reset() => (Ticks, Bytes) = (0, 0);
-    }
-
-    /// <summary>
-    /// Behaviours of one execution order step in creation order, so a stamp made just before a
-    /// row's behaviours and one made just after bracket exactly them.
-    /// </summary>
-    private sealed class Stamp : Behaviour
-    {
-        public Meter? Meter;
-        public bool Closing;
-
-        protected override void Update()
-        {
-            if (Closing) Meter!.End();
-            else Meter!.Begin();
-        }
-    }
-
     private sealed class StandInSuspect : Component, ISensedSuspect
     {
         public bool IsDead => false;
@@ -89,7 +47,7 @@ internal static partial class PerceptionBench
         Player player = HouseStart.Load(host);
 
         var sensing = new Meter();
-        Bracket(host.World, sensing, () => PlaceCharacters(host.World, player));
+        Meter.Bracket(host.World, sensing, () => PlaceCharacters(host.World, player));
         Console.WriteLine($"house: {Suspects} suspects, {Officers} officers, the player walking the hallway");
 
         int frame = 0;
@@ -104,35 +62,9 @@ internal static partial class PerceptionBench
 
         // Every timer has run out many times and every record has been made, forgotten and made again.
         Walk(1200);
-        Rows("sensing, 30 suspects + 2 officers", sensing, Walk);
+        Meter.Rows("sensing, 30 suspects + 2 officers", sensing, FramesPerRound, Walk);
         Measure.Report("whole frame, with the sensing", FramesPerRound, Walk, unit: "/frame");
         Targets(host.World);
-    }
-
-    /// <summary>The median over rounds of the bracketed behaviours' time per frame, with their bytes per frame.</summary>
-    private static void Rows(string label, Meter meter, Action<int> walk, int rounds = 7)
-    {
-        var perFrame = new double[rounds];
-        long bytes = 0;
-        for (int r = 0; r < rounds; r++)
-        {
-            meter.Reset();
-            walk(FramesPerRound);
-            perFrame[r] = meter.Ticks / (double)Stopwatch.Frequency / FramesPerRound;
-            bytes += meter.Bytes;
-        }
-        Array.Sort(perFrame);
-        double median = perFrame[rounds / 2];
-        Console.WriteLine($"{label,-44} {median * 1e6,10:F2} µs  {bytes / (double)(rounds * FramesPerRound),24:F1} B/frame");
-    }
-
-    private static void Bracket(World world, Meter meter, Action place)
-    {
-        world.CreateObject("meter start").AddComponent<Stamp>().Meter = meter;
-        place();
-        Stamp end = world.CreateObject("meter end").AddComponent<Stamp>();
-        end.Meter = meter;
-        end.Closing = true;
     }
 
     private static void PlaceCharacters(World world, Player player)

@@ -19,6 +19,7 @@ internal static class Program
             RagdollBench.Run();
         },
         ["ragdoll"] = _ => RagdollBench.Run(),
+        ["mission"] = _ => MissionBench.Run(),
         // Also starts itself with options of its own, to time a load in a fresh process.
         ["load"] = LoadBench.Run,
         ["voices"] = VoiceBench.Run,

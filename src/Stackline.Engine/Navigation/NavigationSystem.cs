@@ -9,6 +9,7 @@ namespace Stackline.Engine.Navigation;
 public sealed class NavigationSystem : IFrameSystem
 {
     private readonly List<NavMeshAgent> _agents = [];
+    private readonly List<NavMeshObstacle> _obstacles = [];
     private NavMesh _surface;
     private Func<NavBakeInput, NavMesh> _baker = NavMeshBaker.Bake;
 
@@ -48,13 +49,17 @@ public sealed class NavigationSystem : IFrameSystem
         float deltaTime = World.Clock.DeltaTime;
         if (!(deltaTime > 0f)) return;
         foreach (NavMeshAgent agent in _agents) agent.Steer(deltaTime);
-        CrowdAvoidance.Steer(_agents);
+        CrowdAvoidance.Steer(_agents, _obstacles);
         foreach (NavMeshAgent agent in _agents) agent.Advance(deltaTime);
-        CrowdAvoidance.Separate(_agents);
+        CrowdAvoidance.Separate(_agents, _obstacles);
         foreach (NavMeshAgent agent in _agents) agent.Finish(deltaTime);
     }
 
     internal void Add(NavMeshAgent agent) => _agents.Add(agent);
 
     internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
+
+    internal void Add(NavMeshObstacle obstacle) => _obstacles.Add(obstacle);
+
+    internal void Remove(NavMeshObstacle obstacle) => _obstacles.Remove(obstacle);
 }

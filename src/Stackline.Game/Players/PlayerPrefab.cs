@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Animation;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Maths;
+using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
@@ -24,6 +25,9 @@ public static class PlayerPrefab
 
     /// <summary>How far the capsule's bottom (centre 0.8, height 1.8) lies below the body's origin.</summary>
     public const float FeetBelowOrigin = 0.1f;
+
+    /// <summary>How much wider than its body the player is to those walking past.</summary>
+    public const float PassingRoom = 0.2f;
 
     /// <summary>What the first-person view stays out of: floors, walls (furniture among them) and door leaves.</summary>
     private static readonly int HeadBlockingMask = GameLayers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Door);
@@ -50,6 +54,11 @@ public static class PlayerPrefab
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.8f, 0f);
         body.Radius = 0.3f;
+        // The squad, suspects and hostages walking past step round the player instead of shoving it along,
+        // with room for the arms and weapon they carry out beyond their own walking radius.
+        NavMeshObstacle room = root.AddComponent<NavMeshObstacle>();
+        room.Radius = body.Radius + PassingRoom;
+        room.Height = body.Height;
 
         Player player = root.AddComponent<Player>();
         player.startUpInventory = inventory;

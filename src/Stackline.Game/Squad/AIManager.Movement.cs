@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
+using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Doors;
 
@@ -23,6 +24,9 @@ public sealed partial class AIManager
     private readonly SwatAI[] _live = new SwatAI[2];
     private readonly Collider[] _entrances = new Collider[4];
     private readonly bool[] _makingRoom = new bool[2];
+
+    // The door each officer stands at while its leaf swings open, so none walks through the leaf.
+    private readonly DoorMain?[] _waitingAt = new DoorMain?[2];
 
     protected override void Update()
     {
@@ -55,7 +59,6 @@ public sealed partial class AIManager
             foreach (SwatAI swat in Officers())
                 if (swat.agent is { } agent && !_makingRoom[Index(swat)] && agent.StoppingDistance != stopping) agent.StoppingDistance = stopping;
         }
-        if (executingOperation) return;
         foreach (SwatAI swat in Officers())
             if (swat.agent is { } agent) PassDoorway(swat, agent);
     }
@@ -84,26 +87,48 @@ public sealed partial class AIManager
         agent.SetDestination(Reachable(aside));
     }
 
-    // Door leaves do not bar the walkable area: an officer whose way leads through a closed door opens it, and halts before a locked one.
+    // Door leaves do not bar the walkable area: an officer whose way leads through a closed door opens it and waits
+    // until it has swung open, and halts before a locked one. Door work opens its doors itself.
     private void PassDoorway(SwatAI swat, NavMeshAgent agent)
     {
-        if (!agent.IsOnLink) return;
+        ref DoorMain? waiting = ref _waitingAt[Index(swat)];
+        if (waiting is not null)
+        {
+            if (!executingOperation && waiting.IsAlive() && waiting.closed)
+            {
+                agent.IsStopped = true;
+                return;
+            }
+            waiting = null;
+            agent.IsStopped = false;
+        }
+        if (executingOperation || !agent.IsOnLink) return;
         int found = World.Physics.OverlapSphere(swat.Transform.Position, DoorwayReach, _entrances, GameLayers.Mask(GameLayers.Entrance));
         for (int i = 0; i < found; i++)
         {
-            if (_entrances[i].GetComponent<EntryController>()?.door?.GetComponent<DoorMain>() is not { closed: true, canInteractDoor: true } main) continue;
-            if (main.isLocked) agent.ResetPath();
-            else main.StartSequence(main.AIOpenDoor(main.IsPositiveSide(swat.Transform.Position)));
+            if (_entrances[i].GetComponent<EntryController>()?.door?.GetComponent<DoorMain>() is not { closed: true } main) continue;
+            if (main.canInteractDoor && main.isLocked)
+            {
+                agent.ResetPath();
+                return;
+            }
+            // One already swinging (the other officer's, a suspect's) is waited for the same.
+            if (main.canInteractDoor) main.StartSequence(main.AIOpenDoor(main.IsPositiveSide(swat.Transform.Position)));
+            waiting = main;
+            agent.IsStopped = true;
             return;
         }
     }
 
-    // An officer who sees a target ends any door operation at once and stays where it is.
+    // An officer who sees a target ends any door operation at once and stays where it is; the two keep clear
+    // of each other again, as door work had them stack and go in without.
     private void TargetAbort()
     {
         foreach (SwatAI swat in Officers())
         {
             if (!HasTarget(swat)) continue;
+            foreach (SwatAI officer in Officers())
+                if (officer.agent is { } agent) agent.ObstacleAvoidance = ObstacleAvoidance.High;
             clearWithNade = false;
             breachClear = false;
             kickOpen = false;

@@ -184,6 +184,66 @@ public sealed class AgentTests
     }
 
     [Fact]
+    public void Two_followers_side_by_side_before_a_doorway_take_it_in_turn_instead_of_waiting_for_each_other()
+    {
+        using var host = new HeadlessHost();
+        host.World.Navigation.Bake(NavLevels.TwoRooms());
+        NavMeshAgent[] followers = [NavLevels.Agent(host, new Vector3(5.3f, 0f, 2.5f), "a"), NavLevels.Agent(host, new Vector3(5.3f, 0f, 3.5f), "b")];
+        foreach (NavMeshAgent follower in followers) (follower.StoppingDistance, follower.Speed) = (3f, 1.8f);
+
+        // The one they follow walks through first and on into the far room, then stands.
+        for (float x = 6.8f; x <= 9.6f; x += 1f / 60f)
+        {
+            foreach (NavMeshAgent follower in followers) follower.SetDestination(new Vector3(x, 0f, 3f));
+            host.Step();
+        }
+        host.Step(300);
+
+        // The one behind waits its turn at the follow distance, in the doorway at the latest.
+        float[] reached = [.. followers.Select(f => f.Transform.Position.X).Order()];
+        Assert.True(reached[1] > 6.4f && reached[0] > 5.8f, $"the followers reached x {reached[1]} and {reached[0]}: the doorway spans 5.8..6.4");
+    }
+
+    [Theory]
+    [InlineData(ObstacleAvoidance.High, true)]
+    [InlineData(ObstacleAvoidance.None, false)]
+    public void Two_standing_agents_left_inside_each_other_step_apart_when_they_avoid(ObstacleAvoidance avoidance, bool apart)
+    {
+        using var host = new HeadlessHost();
+        host.World.Navigation.Bake(NavLevels.Room(6f, 6f));
+        NavMeshAgent a = NavLevels.Agent(host, new Vector3(3f, 0f, 3f), "a");
+        NavMeshAgent b = NavLevels.Agent(host, new Vector3(3.1f, 0f, 3.05f), "b");
+        a.ObstacleAvoidance = b.ObstacleAvoidance = avoidance;
+
+        host.Step(2);
+        Assert.Equal(apart, Vector3.Distance(a.Transform.Position, b.Transform.Position) >= a.Radius + b.Radius);
+    }
+
+    [Theory]
+    [InlineData(ObstacleAvoidance.High, true)]
+    [InlineData(ObstacleAvoidance.None, false)]
+    public void An_avoiding_agent_walks_round_an_obstacle_on_its_way(ObstacleAvoidance avoidance, bool keepsClear)
+    {
+        using var host = new HeadlessHost();
+        host.World.Navigation.Bake(NavLevels.Room(6f, 6f));
+        GameObject body = host.World.CreateObject("body");
+        body.Transform.Position = new Vector3(3f, 0f, 3f);
+        NavMeshObstacle obstacle = body.AddComponent<NavMeshObstacle>();
+        NavMeshAgent agent = NavLevels.Agent(host, new Vector3(1f, 0f, 3f));
+        agent.ObstacleAvoidance = avoidance;
+        agent.SetDestination(new Vector3(5f, 0f, 3f));
+
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            nearest = MathF.Min(nearest, Vector3.Distance(agent.Transform.Position, body.Transform.Position));
+        }
+        Assert.True(NavLevels.Arrived(agent));
+        Assert.Equal(keepsClear, nearest >= agent.Radius + obstacle.Radius - 1e-3f);
+    }
+
+    [Fact]
     public void Two_avoiding_agents_sent_to_one_point_come_to_rest_side_by_side()
     {
         using var host = new HeadlessHost();

@@ -167,6 +167,8 @@ public sealed class CommanderTests
         Assert.Equal((false, true, 0, false, false, false, false, false, true),
             (commander.executingOperation, commander.clearOrderCompleted, commander.clearOrderCount, commander.clearWithNade, commander.breachClear,
                 commander.kickOpen, commander.shotgunOpen, commander.doingSomethingSwat1, commander.doOnce));
+        // Door work had them walk without keeping apart; in a fight they keep clear of each other again.
+        Assert.All([ground.Swat0, ground.Swat1], swat => Assert.Equal(ObstacleAvoidance.High, swat.agent!.ObstacleAvoidance));
     }
 
     [Fact]
