@@ -11,10 +11,7 @@ public sealed class HouseDoorOperationTests
     /// Every door of the House, ordered from either side, in one way of working it and with one or
     /// both officers: the squad stacks, opens it, enters and stands idle on the far side, the door open.
     /// </summary>
-    [Theory(Skip = "At seven door sides (front-door, door-bathroom and door-bedroom2 from the positive side, back-door, door-dining, "
-        + "door-bedroom1 and door-study from the negative) the walking officer stalls 1 to 17 cm short of its stack point by the frame, "
-        + "jittering or planning a detour, and never arrives at the stopping distance 0 of the approach: the squad waits at stage 0. "
-        + "For a lone officer only door-bedroom1 from the negative side.")]
+    [Theory]
     [InlineData("open", false, "both")]
     [InlineData("open", true, "both")]
     [InlineData("kick", false, "both")]
