@@ -114,6 +114,7 @@ public sealed partial class AIManager
             if (swat == swat0) doingSomethingSwat0 = false;
             else doingSomethingSwat1 = false;
             doOnce = true;
+            CancelOperationCalls();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Scene;
+using Stackline.Game.Perception;
 using Stackline.Game.Squad;
 
 namespace Stackline.Game.Tests.Squad;
@@ -114,6 +115,46 @@ public sealed class DoorOperationTests
         }
         Assert.Equal(startWest ? 1 : 0, f.Creaks(f.WestDoor));
         Assert.Equal(startWest, f.WestDoor.opened);
+    }
+
+    /// <summary>
+    /// An operation ends with calls of its own still to come: the count increase half a second after
+    /// the push, the second officer's entry scheduled every frame of the entry. Neither may land in
+    /// the next order, which would start at the door work or send swat1 into the old room.
+    /// </summary>
+    [Theory]
+    [InlineData("called off by a target as the door is pushed")]
+    [InlineData("finished as the second officer follows in")]
+    public void The_next_operation_starts_afresh_at_its_own_door(string ended)
+    {
+        using var f = new SquadDoorFixture();
+        AIManager squad = f.Commander;
+        squad.OpenDoorAndClear();
+        if (ended.StartsWith("called off", StringComparison.Ordinal))
+        {
+            Assert.True(f.RunUntil(() => f.Driver.Count(f.Swat0, "OpenDoorParent") == 1, 10f));
+            SwatAITargetingSystem eyes = f.Swat1.aITargetingSystem!;
+            eyes.Enabled = false;
+            eyes.bestMemory = new SwatAIMemory(f.World.Clock) { gameObject = f.Door.GameObject };
+            f.Step();
+            eyes.bestMemory = null;
+            eyes.Enabled = true;
+        }
+        else
+        {
+            Assert.True(f.RunUntil(() => squad.clearOrderCompleted, 20f));
+        }
+        Assert.True(squad.clearOrderCompleted, ended);
+
+        f.Aim("door-west", new Vector3(0f, 0f, 3f));
+        squad.OpenDoorAndClear();
+        Vector3 approach = f.Stack.b1Position!.Position;
+        for (float t = 0f; t < 1f; t += f.World.Clock.DeltaTime)
+        {
+            f.Step();
+            Assert.Equal(0, squad.clearOrderCount);
+            Assert.Equal(approach, f.Swat1.agent!.Destination);
+        }
     }
 
     [Fact]

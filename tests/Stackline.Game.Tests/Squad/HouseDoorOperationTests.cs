@@ -81,8 +81,7 @@ public sealed class HouseDoorOperationTests
                     Assert.True(entry.GetDoorSide(officer.Transform.Position) != positive, $"{where}: {officer.GameObject.Name}");
                     Assert.True(officer.arEquipped, $"{where}: {officer.GameObject.Name} has its rifle");
                 }
-                // What the last operation left pending lapses before the next order.
-                f.RunFor(1f);
+                // The next order follows at once: nothing of this operation may be left to land in it.
             }
         }
     }
