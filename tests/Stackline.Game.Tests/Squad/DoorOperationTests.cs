@@ -133,12 +133,7 @@ public sealed class DoorOperationTests
         if (ended.StartsWith("called off", StringComparison.Ordinal))
         {
             Assert.True(f.RunUntil(() => f.Driver.Count(f.Swat0, "OpenDoorParent") == 1, 10f));
-            SwatAITargetingSystem eyes = f.Swat1.aITargetingSystem!;
-            eyes.Enabled = false;
-            eyes.bestMemory = new SwatAIMemory(f.World.Clock) { gameObject = f.Door.GameObject };
-            f.Step();
-            eyes.bestMemory = null;
-            eyes.Enabled = true;
+            Sight(f, f.Swat1);
         }
         else
         {
@@ -155,6 +150,23 @@ public sealed class DoorOperationTests
             Assert.Equal(0, squad.clearOrderCount);
             Assert.Equal(approach, f.Swat1.agent!.Destination);
         }
+    }
+
+    [Fact]
+    public void A_breach_called_off_by_a_target_mid_kick_leaves_the_breach_methods_free_for_the_next_order()
+    {
+        using var f = new SquadDoorFixture();
+        AIManager squad = f.Commander;
+        squad.BreachClearTrue();
+        squad.KickOpenTrue();
+        squad.OpenDoorAndClear();
+        Assert.True(f.RunUntil(() => squad.isBreaching, 10f));
+        Sight(f, f.Swat1);
+
+        Assert.True(squad.clearOrderCompleted);
+        Assert.False(squad.isBreaching);
+        squad.ShotgunOpenTrue();
+        Assert.True(squad.shotgunOpen);
     }
 
     [Fact]
@@ -182,5 +194,16 @@ public sealed class DoorOperationTests
         f.Step();
         Assert.False(squad.clearOrderCompleted);
         Assert.Equal(2, squad.OperationLog.Count);
+    }
+
+    /// <summary>The officer has a target for one frame (the door itself stands in for a suspect), which calls the operation off.</summary>
+    private static void Sight(SquadDoorFixture f, SwatAI officer)
+    {
+        SwatAITargetingSystem eyes = officer.aITargetingSystem!;
+        eyes.Enabled = false;
+        eyes.bestMemory = new SwatAIMemory(f.World.Clock) { gameObject = f.Door.GameObject };
+        f.Step();
+        eyes.bestMemory = null;
+        eyes.Enabled = true;
     }
 }
