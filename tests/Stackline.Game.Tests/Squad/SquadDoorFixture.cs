@@ -12,7 +12,7 @@ namespace Stackline.Game.Tests.Squad;
 
 /// <summary>
 /// A level's doors with their entrances, the two officers and their commander, the officers'
-/// clips played by a <see cref="ClipDriver"/>. By default three rooms in a row, west, middle and
+/// clips played by a <see cref="ClipDriver"/> unless they play their own. By default three rooms in a row, west, middle and
 /// east, with a door between each two, the officers in the middle room (or the west one) and the
 /// commander aimed at the east door from the middle side.
 /// </summary>
