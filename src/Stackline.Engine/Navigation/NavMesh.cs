@@ -273,6 +273,9 @@ public sealed class NavMesh
                 }
             }
         }
+        // On the ground as agents walk it: by a kerb that is between the two heights, and a path
+        // ending there must not end a few centimetres above the agent that reached it.
+        if (best >= 0) position.Y = SurfaceHeight(best, position.X, position.Z);
         return best;
     }
 

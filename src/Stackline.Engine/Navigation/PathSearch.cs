@@ -8,6 +8,9 @@ namespace Stackline.Engine.Navigation;
 /// </summary>
 internal sealed class PathSearch
 {
+    // A point this close to a portal stands in it.
+    private const float OnPortal = 1e-4f;
+
     private readonly NavMesh _mesh;
     private readonly float[] _cost;
     private readonly Vector2[] _entry;
@@ -113,6 +116,9 @@ internal sealed class PathSearch
         for (int i = 1; i <= portals; i++)
         {
             Portal(i, end, out Vector2 nextLeft, out Vector2 nextRight);
+            // Standing in the portal, the apex is already in the rectangle beyond. Seen from a point
+            // on its line the portal has no width, and the wedge would turn at one of its ends.
+            if (i < portals && Within(nextLeft, nextRight, apex)) continue;
             if (Cross(apex, right, nextRight) >= 0f)
             {
                 if (apex == right || Cross(apex, left, nextRight) < 0f)
@@ -184,6 +190,8 @@ internal sealed class PathSearch
 
     // Positive when c lies anticlockwise of b as seen from a, on the ground plane (x, z).
     private static float Cross(Vector2 a, Vector2 b, Vector2 c) => ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+
+    private static bool Within(Vector2 a, Vector2 b, Vector2 point) => Vector2.DistanceSquared(ClosestOnSegment(a, b, point), point) <= OnPortal * OnPortal;
 
     private static Vector2 ClosestOnSegment(Vector2 a, Vector2 b, Vector2 point)
     {

@@ -451,7 +451,21 @@ public sealed partial class AIManager
         kickOpen = false;
         doOnce = true;
         clearOrderCompleted = true;
+        CancelOperationCalls();
         if (_operationLog.Count > 0 && _operationLog[^1].Ended is null) _operationLog[^1].End(World.Clock.TimeAsDouble, finished: true);
+    }
+
+    /// <summary>
+    /// The calls an ended operation still has coming would land in the next one: a count increase
+    /// would start it at the door work, the second officer's entry would send him through the new
+    /// door ahead of the stack, the resume after a door on the way would walk the officers on. The
+    /// warning shout is left to come: it belongs to the entry just made.
+    /// </summary>
+    private void CancelOperationCalls()
+    {
+        CancelInvoke(nameof(IncreaseOrderCount));
+        CancelInvoke(nameof(MoveSwat2));
+        CancelInvoke(nameof(IsStoppedFalse));
     }
 
     /// <summary>

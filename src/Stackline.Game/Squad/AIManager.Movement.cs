@@ -133,12 +133,15 @@ public sealed partial class AIManager
             breachClear = false;
             kickOpen = false;
             shotgunOpen = false;
+            // Called off mid-kick or mid-shot, the breach is over: left set, it would refuse every breach method from now on.
+            isBreaching = false;
             clearOrderCount = 0;
             clearOrderCompleted = true;
             executingOperation = false;
             if (swat == swat0) doingSomethingSwat0 = false;
             else doingSomethingSwat1 = false;
             doOnce = true;
+            CancelOperationCalls();
         }
     }
 

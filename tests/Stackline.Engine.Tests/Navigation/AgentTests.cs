@@ -262,6 +262,46 @@ public sealed class AgentTests
         Assert.True(Vector3.Distance(b.Transform.Position, point) < 1f);
     }
 
+    /// <summary>
+    /// Points an agent walks to and then is sent to again where it stands, as the squad resends
+    /// its stack points every frame: it must stay there, arrived. "seam" is a point on the side
+    /// between two rectangles of the walkable area, reached from the first; "kerb" is a point at
+    /// the upper floor's height just off its edge, taken to the edge where the ground blends down.
+    /// </summary>
+    [Theory]
+    [InlineData("seam")]
+    [InlineData("kerb")]
+    public void An_agent_sent_again_to_the_point_it_reached_stays_there_arrived(string where)
+    {
+        using var host = new HeadlessHost();
+        Vector3 target;
+        if (where == "seam")
+        {
+            NavMesh mesh = host.World.Navigation.Bake(NavLevels.Room(10f, 10f));
+            var quads = new List<NavDebugQuad>();
+            mesh.DebugQuads(quads);
+            float seam = quads.Where(q => q.A.X > 1f && q.A.Z <= 3f && q.D.Z >= 3f).Min(q => q.A.X);
+            target = new Vector3(seam, 0f, 3f);
+        }
+        else
+        {
+            host.World.Navigation.Bake(NavLevels.Kerb(10f, 10f, 5f, 0.15f));
+            target = new Vector3(5.05f, 0f, 3f);
+        }
+        NavMeshAgent agent = NavLevels.Agent(host, new Vector3(1f, 0f, 3f));
+        agent.SetDestination(target);
+        Assert.True(host.RunUntil(() => NavLevels.Arrived(agent), 5f));
+        Vector3 standing = agent.Transform.Position;
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            agent.SetDestination(target);
+            Assert.True(NavLevels.Arrived(agent), $"frame {frame}: {agent.RemainingDistance} m to go at {agent.Transform.Position}");
+            host.Step();
+        }
+        Assert.Equal(standing, agent.Transform.Position);
+    }
+
     [Fact]
     public void An_agent_turns_toward_where_it_walks_at_its_angular_speed()
     {

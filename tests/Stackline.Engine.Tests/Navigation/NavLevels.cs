@@ -33,6 +33,19 @@ internal static class NavLevels
         return input;
     }
 
+    /// <summary>
+    /// A room from (0, 0) to (width, depth) whose floor steps down by <paramref name="drop"/> at
+    /// x = <paramref name="edge"/>: the upper floor's top at 0, the lower one's at −drop.
+    /// </summary>
+    public static NavBakeInput Kerb(float width, float depth, float edge, float drop)
+    {
+        var input = new NavBakeInput();
+        input.Floors.Add(NavBox.FromMinMax(new Vector3(-Wall, -0.2f, -Wall), new Vector3(edge, 0f, depth + Wall)));
+        input.Floors.Add(NavBox.FromMinMax(new Vector3(edge, -0.2f - drop, -Wall), new Vector3(width + Wall, -drop, depth + Wall)));
+        OuterWalls(input, width, depth);
+        return input;
+    }
+
     /// <summary>A corridor along Z from (0, 0) to (width, length) inside its walls.</summary>
     public static NavBakeInput Corridor(float width, float length) => Room(width, length);
 

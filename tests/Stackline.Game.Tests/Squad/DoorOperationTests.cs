@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Scene;
+using Stackline.Game.Perception;
 using Stackline.Game.Squad;
 
 namespace Stackline.Game.Tests.Squad;
@@ -116,6 +117,58 @@ public sealed class DoorOperationTests
         Assert.Equal(startWest, f.WestDoor.opened);
     }
 
+    /// <summary>
+    /// An operation ends with calls of its own still to come: the count increase half a second after
+    /// the push, the second officer's entry scheduled every frame of the entry. Neither may land in
+    /// the next order, which would start at the door work or send swat1 into the old room.
+    /// </summary>
+    [Theory]
+    [InlineData("called off by a target as the door is pushed")]
+    [InlineData("finished as the second officer follows in")]
+    public void The_next_operation_starts_afresh_at_its_own_door(string ended)
+    {
+        using var f = new SquadDoorFixture();
+        AIManager squad = f.Commander;
+        squad.OpenDoorAndClear();
+        if (ended.StartsWith("called off", StringComparison.Ordinal))
+        {
+            Assert.True(f.RunUntil(() => f.Driver.Count(f.Swat0, "OpenDoorParent") == 1, 10f));
+            Sight(f, f.Swat1);
+        }
+        else
+        {
+            Assert.True(f.RunUntil(() => squad.clearOrderCompleted, 20f));
+        }
+        Assert.True(squad.clearOrderCompleted, ended);
+
+        f.Aim("door-west", new Vector3(0f, 0f, 3f));
+        squad.OpenDoorAndClear();
+        Vector3 approach = f.Stack.b1Position!.Position;
+        for (float t = 0f; t < 1f; t += f.World.Clock.DeltaTime)
+        {
+            f.Step();
+            Assert.Equal(0, squad.clearOrderCount);
+            Assert.Equal(approach, f.Swat1.agent!.Destination);
+        }
+    }
+
+    [Fact]
+    public void A_breach_called_off_by_a_target_mid_kick_leaves_the_breach_methods_free_for_the_next_order()
+    {
+        using var f = new SquadDoorFixture();
+        AIManager squad = f.Commander;
+        squad.BreachClearTrue();
+        squad.KickOpenTrue();
+        squad.OpenDoorAndClear();
+        Assert.True(f.RunUntil(() => squad.isBreaching, 10f));
+        Sight(f, f.Swat1);
+
+        Assert.True(squad.clearOrderCompleted);
+        Assert.False(squad.isBreaching);
+        squad.ShotgunOpenTrue();
+        Assert.True(squad.shotgunOpen);
+    }
+
     [Fact]
     public void An_operation_whose_count_is_pushed_past_its_last_stage_finishes_and_the_squad_takes_orders_again()
     {
@@ -141,5 +194,16 @@ public sealed class DoorOperationTests
         f.Step();
         Assert.False(squad.clearOrderCompleted);
         Assert.Equal(2, squad.OperationLog.Count);
+    }
+
+    /// <summary>The officer has a target for one frame (the door itself stands in for a suspect), which calls the operation off.</summary>
+    private static void Sight(SquadDoorFixture f, SwatAI officer)
+    {
+        SwatAITargetingSystem eyes = officer.aITargetingSystem!;
+        eyes.Enabled = false;
+        eyes.bestMemory = new SwatAIMemory(f.World.Clock) { gameObject = f.Door.GameObject };
+        f.Step();
+        eyes.bestMemory = null;
+        eyes.Enabled = true;
     }
 }

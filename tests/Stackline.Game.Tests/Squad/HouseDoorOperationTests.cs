@@ -10,27 +10,45 @@ public sealed class HouseDoorOperationTests
     /// <summary>
     /// Every door of the House, ordered from either side, in one way of working it and with one or
     /// both officers: the squad stacks, opens it, enters and stands idle on the far side, the door open.
+    /// "driver" plays the door and throw clips from the test; "own" leaves the officers their own
+    /// animators, as in a mission, so the clips' events must fall in time for every door's swing.
     /// </summary>
-    [Theory(Skip = "At seven door sides (front-door, door-bathroom and door-bedroom2 from the positive side, back-door, door-dining, "
-        + "door-bedroom1 and door-study from the negative) the walking officer stalls 1 to 17 cm short of its stack point by the frame, "
-        + "jittering or planning a detour, and never arrives at the stopping distance 0 of the approach: the squad waits at stage 0. "
-        + "For a lone officer only door-bedroom1 from the negative side.")]
-    [InlineData("open", false, "both")]
-    [InlineData("open", true, "both")]
-    [InlineData("kick", false, "both")]
-    [InlineData("kick", true, "both")]
-    [InlineData("shotgun", false, "both")]
-    [InlineData("shotgun", true, "both")]
-    [InlineData("open", true, "swat0")]
-    [InlineData("kick", false, "swat0")]
-    [InlineData("shotgun", true, "swat0")]
-    [InlineData("open", false, "swat1")]
-    [InlineData("kick", true, "swat1")]
-    [InlineData("shotgun", false, "swat1")]
-    public void Every_house_door_is_cleared_from_either_side(string breach, bool bang, string alive)
+    [Theory]
+    [InlineData("driver", "open", false, "both")]
+    [InlineData("driver", "open", true, "both")]
+    [InlineData("driver", "kick", false, "both")]
+    [InlineData("driver", "kick", true, "both")]
+    [InlineData("driver", "shotgun", false, "both")]
+    [InlineData("driver", "shotgun", true, "both")]
+    [InlineData("driver", "open", true, "swat0")]
+    [InlineData("driver", "kick", false, "swat0")]
+    [InlineData("driver", "shotgun", true, "swat0")]
+    [InlineData("driver", "open", false, "swat1")]
+    [InlineData("driver", "kick", true, "swat1")]
+    [InlineData("driver", "shotgun", false, "swat1")]
+    [InlineData("own", "open", false, "both")]
+    [InlineData("own", "open", true, "both")]
+    [InlineData("own", "kick", false, "both")]
+    [InlineData("own", "kick", true, "both")]
+    [InlineData("own", "shotgun", false, "both")]
+    [InlineData("own", "shotgun", true, "both")]
+    [InlineData("own", "open", false, "swat0")]
+    [InlineData("own", "open", true, "swat0")]
+    [InlineData("own", "kick", false, "swat0")]
+    [InlineData("own", "kick", true, "swat0")]
+    [InlineData("own", "shotgun", false, "swat0")]
+    [InlineData("own", "shotgun", true, "swat0")]
+    [InlineData("own", "open", false, "swat1")]
+    [InlineData("own", "open", true, "swat1")]
+    [InlineData("own", "kick", false, "swat1")]
+    [InlineData("own", "kick", true, "swat1")]
+    [InlineData("own", "shotgun", false, "swat1")]
+    [InlineData("own", "shotgun", true, "swat1")]
+    public void Every_house_door_is_cleared_from_either_side(string clips, string breach, bool bang, string alive)
     {
-        using var f = new SquadDoorFixture(LevelCatalog.Locate().Load("house"));
+        using var f = new SquadDoorFixture(LevelCatalog.Locate().Load("house"), ownClips: clips == "own");
         AIManager squad = f.Commander;
+        squad.noOfBangs = 100;
         if (alive == "swat0") f.Kill(f.Swat1);
         if (alive == "swat1") f.Kill(f.Swat0);
         List<SwatAI> officers = [.. new[] { f.Swat0, f.Swat1 }.Where(s => s.IsAlive())];
@@ -46,6 +64,7 @@ public sealed class HouseDoorOperationTests
                 f.Aim(id, side.b1Position!.Position);
                 foreach (SwatAI officer in officers)
                     officer.agent!.Warp((officer == f.Swat0 && officers.Count == 2 ? side.a1Position : side.b1Position)!.Position);
+                int bangs = squad.noOfBangs;
 
                 if (breach != "open") squad.BreachClearTrue();
                 if (breach == "kick") squad.KickOpenTrue();
@@ -56,9 +75,13 @@ public sealed class HouseDoorOperationTests
                 Assert.True(f.RunUntil(() => squad.clearOrderCompleted, 25f), $"{where}: {squad.OperationReport}");
                 Assert.Equal(bang ? "0 1 2 3 4 5" : "0 1 2 3 4", string.Join(" ", squad.OperationLog[^1].Stages.Select(s => s.Stage)));
                 Assert.True(door.opened, where);
-                foreach (SwatAI officer in officers) Assert.True(entry.GetDoorSide(officer.Transform.Position) != positive, $"{where}: {officer.GameObject.Name}");
-                // What the last operation left pending lapses before the next order.
-                f.RunFor(1f);
+                Assert.Equal(bang ? bangs - 1 : bangs, squad.noOfBangs);
+                foreach (SwatAI officer in officers)
+                {
+                    Assert.True(entry.GetDoorSide(officer.Transform.Position) != positive, $"{where}: {officer.GameObject.Name}");
+                    Assert.True(officer.arEquipped, $"{where}: {officer.GameObject.Name} has its rifle");
+                }
+                // The next order follows at once: nothing of this operation may be left to land in it.
             }
         }
     }

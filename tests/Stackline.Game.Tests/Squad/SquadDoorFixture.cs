@@ -12,7 +12,7 @@ namespace Stackline.Game.Tests.Squad;
 
 /// <summary>
 /// A level's doors with their entrances, the two officers and their commander, the officers'
-/// clips played by a <see cref="ClipDriver"/>. By default three rooms in a row, west, middle and
+/// clips played by a <see cref="ClipDriver"/> unless they play their own. By default three rooms in a row, west, middle and
 /// east, with a door between each two, the officers in the middle room (or the west one) and the
 /// commander aimed at the east door from the middle side.
 /// </summary>
@@ -43,6 +43,8 @@ internal sealed class SquadDoorFixture : SceneHarness
         }
         """;
 
+    private ClipDriver? _driver;
+
     /// <summary>The three rooms, the officers in the middle one (or the west one), the commander aimed at the east door from the middle.</summary>
     public SquadDoorFixture(bool locked = false, float aiOpenDuration = 0.6f, bool startWest = false)
         : this(LevelLoader.Parse(Level.Replace("AI_OPEN", aiOpenDuration.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), "rooms.json"),
@@ -51,8 +53,12 @@ internal sealed class SquadDoorFixture : SceneHarness
         Aim("door-east", new Vector3(0f, 0f, 3f));
     }
 
-    /// <summary>The level's doors and entrances as a mission hangs them, only <paramref name="locked"/> locked; the officers stand at x = <paramref name="officersAt"/> until sent elsewhere.</summary>
-    public SquadDoorFixture(LevelDefinition level, float officersAt = 0f, string? locked = null)
+    /// <summary>
+    /// The level's doors and entrances as a mission hangs them, only <paramref name="locked"/> locked; the officers stand at
+    /// x = <paramref name="officersAt"/> until sent elsewhere. With <paramref name="ownClips"/> the officers play their own
+    /// clips, as in a mission, and there is no <see cref="Driver"/>.
+    /// </summary>
+    public SquadDoorFixture(LevelDefinition level, float officersAt = 0f, string? locked = null, bool ownClips = false)
     {
         Host.Load(new SceneDefinition(level.BuildIndex, level.Name, world =>
         {
@@ -82,8 +88,9 @@ internal sealed class SquadDoorFixture : SceneHarness
             Swat1 = Officer(world, new Vector3(officersAt, 0f, 1.5f), 1, fallen);
             (Commander.swat0, Commander.swat1) = (Swat0, Swat1);
             Commander.swats = [Swat0.GameObject, Swat1.GameObject];
-            Driver = world.CreateObject("clips").AddComponent<ClipDriver>();
-            Driver.Drive(Commander, Swat0, Swat1);
+            if (ownClips) return;
+            _driver = world.CreateObject("clips").AddComponent<ClipDriver>();
+            _driver.Drive(Commander, Swat0, Swat1);
         }));
         Step();
     }
@@ -105,7 +112,7 @@ internal sealed class SquadDoorFixture : SceneHarness
 
     public SwatAI Swat1 { get; private set; } = null!;
 
-    public ClipDriver Driver { get; private set; } = null!;
+    public ClipDriver Driver => _driver ?? throw new InvalidOperationException("the officers play their own clips");
 
     public PositionHolder Stack => Commander.positionHolder!;
 

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Stackline.Engine.Hosting;
+using Stackline.Engine.Scene;
+using Stackline.Game.Content.Scenario;
+using Stackline.Game.Scenes;
+
+namespace Stackline.Game.Tests.Scenario;
+
+public sealed class HouseSquadScriptTests
+{
+    [Fact]
+    public void The_squad_script_clears_three_rooms_by_orders_alone_and_the_report_logs_each_operation_by_its_stages()
+    {
+        using var folder = new TempFolder();
+        // A seed that puts both spawned suspects in the main bedroom, so the bathroom and the study the script orders are empty
+        // but for the wanderer, who comes out at the study and calls that first try off.
+        using var host = new HeadlessHost(seed: 46, prefsPath: folder.File("prefs.json"));
+        World world = host.World;
+        GameObject keeper = world.CreateObject("recorder");
+        keeper.MarkPersistent();
+        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
+        GameScenes.WatchMission(world, recorder);
+        GameLevels levels = GameScenes.RegisterAll(world);
+        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", "house-squad.jsonl")), inner: null);
+        GameScenes.Steer(world, script);
+        world.InputSource = script;
+        world.Scenes.Load(levels.BuildIndexOf("house"));
+
+        Assert.True(host.RunUntil(() => script.Done, 90f));
+
+        string path = folder.File("report.json");
+        recorder.WriteReport(path);
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(path));
+        var operations = report.RootElement.GetProperty("events").EnumerateArray()
+            .Where(e => e.GetProperty("subject").GetString() == "squad" && e.GetProperty("field").GetString() == "operation")
+            .Select(e => (Time: e.GetProperty("t").GetDouble(), To: e.GetProperty("to").GetString()!))
+            .ToList();
+        string[] finished = [.. operations.Where(o => o.To.EndsWith(": finished", StringComparison.Ordinal)).Select(o => o.To.Split(' ')[0]).Distinct()];
+        Assert.Equal(["door-bathroom", "door-study", "door-kitchen"], finished);
+        // Each operation's stages are logged as they come, with their times.
+        Assert.Contains(operations, o => o.To == "door-study kick, flashbang: stage 3");
+        Assert.True(operations.Zip(operations.Skip(1)).All(p => p.First.Time <= p.Second.Time));
+        Assert.True(report.RootElement.GetProperty("player").GetProperty("alive").GetBoolean());
+    }
+}
