@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Maths;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
+using Stackline.Engine.Timing;
 using Stackline.Game.Doors;
 
 namespace Stackline.Game.Squad;
@@ -17,6 +18,9 @@ public sealed partial class AIManager
     private const int ThrowLayer = 3;
 
     private readonly List<DoorOperationRecord> _operationLog = [];
+
+    // The wait after a throw, stopped with the operation it belongs to.
+    private Sequence? _canGoIn;
 
     /// <summary>Every door operation of the mission, oldest first, with the stages it went through.</summary>
     public IReadOnlyList<DoorOperationRecord> OperationLog => _operationLog;
@@ -458,7 +462,8 @@ public sealed partial class AIManager
     /// <summary>
     /// The calls an ended operation still has coming would land in the next one: a count increase
     /// would start it at the door work, the second officer's entry would send him through the new
-    /// door ahead of the stack, the resume after a door on the way would walk the officers on. The
+    /// door ahead of the stack, the resume after a door on the way would walk the officers on, and
+    /// the wait after a throw would let the next flashbang order in before its own bang. The
     /// warning shout is left to come: it belongs to the entry just made.
     /// </summary>
     private void CancelOperationCalls()
@@ -466,6 +471,8 @@ public sealed partial class AIManager
         CancelInvoke(nameof(IncreaseOrderCount));
         CancelInvoke(nameof(MoveSwat2));
         CancelInvoke(nameof(IsStoppedFalse));
+        StopSequence(_canGoIn);
+        _canGoIn = null;
     }
 
     /// <summary>

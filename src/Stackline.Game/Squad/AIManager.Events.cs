@@ -35,7 +35,7 @@ public sealed partial class AIManager
 
     public void CheckDoorTrue() => checkedDoor = true;
 
-    public void CanGoInTrue() => StartSequence(nameof(CanGoInEnum));
+    public void CanGoInTrue() => _canGoIn = StartSequence(nameof(CanGoInEnum));
 
     public void SwatSpeak2()
     {

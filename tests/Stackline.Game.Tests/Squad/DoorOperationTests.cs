@@ -153,6 +153,23 @@ public sealed class DoorOperationTests
     }
 
     [Fact]
+    public void The_wait_after_a_throw_ends_with_its_operation_so_the_next_bang_is_waited_for_again()
+    {
+        using var f = new SquadDoorFixture();
+        AIManager squad = f.Commander;
+        squad.OpenAndClearWithNade();
+        // The bang has left the hand, then a target calls the operation off.
+        squad.CanGoInTrue();
+        Sight(f, f.Swat1);
+        Assert.True(squad.clearOrderCompleted);
+
+        f.Aim("door-west", new Vector3(0f, 0f, 3f));
+        squad.OpenAndClearWithNade();
+        f.RunFor(squad.timeAfterGetIn + 0.2f);
+        Assert.False(squad.canGoIn);
+    }
+
+    [Fact]
     public void A_breach_called_off_by_a_target_mid_kick_leaves_the_breach_methods_free_for_the_next_order()
     {
         using var f = new SquadDoorFixture();
