@@ -21,7 +21,7 @@ public sealed class ApartmentTests
             "-5.2 0 14.6; -9.6 0 12.4; -8.4 0 4.0; -5.0 0 2.0; -1.0 0 2.4; 0 0 -0.6; 4.0 -0.11 -4.4" },
         // From the first-floor living room, down the stairs and out through the hall.
         { "hostage-b-living", "b-living-door b-front-door front-door",
-            "9.0 3 13.0; 4.8 3 13.6; 0.6 3 14.0; 2.1 3 12.4; 2.1 1.5 9.1; 0.0 0 7.4; 0.0 0 3.0; 0 0 -0.6; 4.0 -0.11 -4.4" },
+            "10.8 3 10.4; 7.4 3 13.5; 4.8 3 13.6; 0.6 3 14.0; 2.1 3 12.4; 2.1 1.65 9.6; 0.0 0 7.4; 0.0 0 3.0; 0 0 -0.6; 4.0 -0.11 -4.4" },
     };
 
     [Theory]
