@@ -14,13 +14,16 @@ namespace Stackline.Bench;
 /// A level (the House unless another is named) from its file to its first frame, phase by phase. The game reads a level once per
 /// run, while the JIT is still cold, so each sample is a process of its own: with an empty
 /// navigation cache (every run bakes) and with a cache a run before has filled. The same phases
-/// once more inside this process, warmed up, tell the work from the JIT.
+/// once more inside this process, warmed up, tell the work from the JIT. A third fresh process each
+/// round runs with tiered compilation, as .NET starts by default, to show what compiling each
+/// method once (which keeps a mission to its seed) costs the start.
 /// </summary>
 internal static class LoadBench
 {
     private const string Once = "--once";
     private const string DefaultLevel = "house";
     private const int Runs = 7;
+    private const bool Tiered = true;
 
     private static readonly string[] Phases =
     [
@@ -44,12 +47,18 @@ internal static class LoadBench
             Child(warm, level); // fills the cache the warm runs read
             var freshCold = new List<double[]>();
             var freshWarm = new List<double[]>();
+            var tieredCold = new List<double[]>();
+            var tieredWarm = new List<double[]>();
             for (int i = 0; i < Runs; i++)
             {
                 freshCold.Add(Child(Path.Combine(root, $"cold-{i}"), level));
                 freshWarm.Add(Child(warm, level));
+                tieredCold.Add(Child(Path.Combine(root, $"tiered-cold-{i}"), level, Tiered));
+                tieredWarm.Add(Child(warm, level, Tiered));
             }
             Print($"{level}, a fresh process for each load (median of {Runs})", freshCold, freshWarm);
+            Print($"{level}, the same with tiered compilation (median of {Runs})", tieredCold, tieredWarm);
+            Console.WriteLine($"  {"compiled once against tiered, file to first frame",-50} {Ratio(freshCold, tieredCold),9:F2} x {Ratio(freshWarm, tieredWarm),10:F2} x");
 
             var inCold = new List<double[]>();
             var inWarm = new List<double[]>();
@@ -122,11 +131,17 @@ internal static class LoadBench
         return times;
     }
 
-    private static double[] Child(string cacheFolder, string level)
+    private static double[] Child(string cacheFolder, string level, bool tiered = false)
     {
-        string output = FreshProcess.Run(new Dictionary<string, string> { ["STACKLINE_CACHE"] = cacheFolder }, "load", Once, level);
+        var environment = new Dictionary<string, string> { ["STACKLINE_CACHE"] = cacheFolder };
+        // The variable wins over the program's own setting.
+        if (tiered) environment["DOTNET_TieredCompilation"] = "1";
+        string output = FreshProcess.Run(environment, "load", Once, level);
         return [.. output.Trim().Split(' ').Select(t => double.Parse(t, CultureInfo.InvariantCulture))];
     }
+
+    private static double Ratio(List<double[]> once, List<double[]> tiered) =>
+        Measure.Median(once.Select(static s => s.Sum())) / Measure.Median(tiered.Select(static s => s.Sum()));
 
     private static void Print(string title, List<double[]> cold, List<double[]> warm)
     {

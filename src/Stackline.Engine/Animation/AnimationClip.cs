@@ -32,8 +32,6 @@ public sealed class AnimationClip
     /// <summary>In time order; events sharing a time keep the order they were added in.</summary>
     public IReadOnlyList<ClipEvent> Events => _events;
 
-    public IReadOnlyCollection<string> ChannelNames => _channels.Keys;
-
     /// <summary>Raises <paramref name="methodName"/> on the animated object each time play passes <paramref name="time"/>.</summary>
     public AnimationClip Event(float time, string methodName)
     {

@@ -7,8 +7,6 @@ public sealed class SoundBank
 
     public int Count => _clips.Count;
 
-    public IEnumerable<AudioClip> Clips => _clips.Values;
-
     /// <summary>Keeps the clip under its name and hands it back, so a bank fills in one line per sound.</summary>
     /// <exception cref="ArgumentException">The bank already has a clip of that name.</exception>
     public AudioClip Add(AudioClip clip)

@@ -33,7 +33,11 @@ public static class LightBaker
 
         var occluders = new BoxOccluders(models);
         var surfaces = new BoxSurface[models.Length];
+        // Each box and each face fills its own slot from inputs nobody writes, so the picture is the
+        // same whichever thread finishes first.
+#pragma warning disable RS0030
         Parallel.For(0, models.Length, i => surfaces[i] = BoxSurface.Build(models[i], sources, settings, occluders));
+#pragma warning restore RS0030
         (int width, int height) = AtlasLayout.Place(surfaces);
         var dark = new Vector2((AtlasLayout.DarkTexel + 0.5f) / width, (AtlasLayout.DarkTexel + 0.5f) / height);
         foreach (BoxSurface surface in surfaces) surface.PlaceIn(width, height, dark);
@@ -51,7 +55,9 @@ public static class LightBaker
                 for (int f = 0; f < BoxSurface.FaceCount; f++)
                     if (surfaces[b].Map(f).Lit) faces.Add((b, f));
             // Patches do not overlap, so faces fill the one picture side by side.
+#pragma warning disable RS0030
             Parallel.For(0, faces.Count, i => Gather(surfaces[faces[i].Box].Map(faces[i].Face), sources, occluders, ball, atlas));
+#pragma warning restore RS0030
             cache?.TryWrite(key, LightMapFile.Write(atlas.Pixels, key));
         }
         return new BakedLevel(surfaces, atlas, occluders, lamps, key, fromCache);

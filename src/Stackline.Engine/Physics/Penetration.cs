@@ -57,7 +57,8 @@ internal static class Penetration
         // that needs the shortest push.
         Vector3 low = Vector3.Min(la, lb), high = Vector3.Max(la, lb);
         depth = float.PositiveInfinity;
-        Vector3 local = Vector3.Zero;
+        int faceAxis = 1;
+        float side = 1f;
         for (int axis = 0; axis < 3; axis++)
         {
             float up = e[axis] - low[axis] + radius;
@@ -65,20 +66,24 @@ internal static class Penetration
             if (up < depth)
             {
                 depth = up;
-                local = Vector3.Zero;
-                local[axis] = 1f;
+                faceAxis = axis;
+                side = 1f;
             }
             if (down < depth)
             {
                 depth = down;
-                local = Vector3.Zero;
-                local[axis] = -1f;
+                faceAxis = axis;
+                side = -1f;
             }
         }
-        normal = box.DirectionToWorld(local);
-        Vector3 onFace = onBox;
-        int faceAxis = local.X != 0f ? 0 : local.Y != 0f ? 1 : 2;
-        onFace[faceAxis] = local[faceAxis] * e[faceAxis];
+
+        // The face is kept as an axis and a side and the vectors built whole: an element written
+        // into a vector inside the loop came out on the wrong axis once the method was optimised.
+        Vector3 local = faceAxis == 0 ? Vector3.UnitX : faceAxis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        normal = box.DirectionToWorld(local * side);
+        Vector3 onFace = faceAxis == 0 ? onBox with { X = side * e.X }
+            : faceAxis == 1 ? onBox with { Y = side * e.Y }
+            : onBox with { Z = side * e.Z };
         point = box.ToWorld(onFace);
         return true;
     }

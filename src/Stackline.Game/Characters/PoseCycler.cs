@@ -15,7 +15,7 @@ public sealed class PoseCycler : Behaviour
     public string[] bools = [];
     public string[] floats = [];
 
-    private readonly Dictionary<GameObject, bool> _propsAtStart = [];
+    private readonly List<(GameObject Prop, bool Shown)> _propsAtStart = [];
     private int _index = -1;
     private float _timer;
 
@@ -26,7 +26,7 @@ public sealed class PoseCycler : Behaviour
     {
         foreach (YardPose pose in poses)
             foreach (GameObject prop in (GameObject[])[.. pose.Show ?? [], .. pose.Hide ?? []])
-                _propsAtStart.TryAdd(prop, prop.ActiveSelf);
+                if (!_propsAtStart.Exists(p => p.Prop == prop)) _propsAtStart.Add((prop, prop.ActiveSelf));
         Next();
     }
 

@@ -11,9 +11,11 @@ public sealed class GameLevels
 {
     private readonly Dictionary<string, int> _buildIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _refused = new(StringComparer.Ordinal);
+    private readonly List<string> _ids = [];
     private readonly List<LevelDefinition> _missions = [];
 
-    public IReadOnlyCollection<string> Ids => _buildIndex.Keys;
+    /// <summary>In the order they were added.</summary>
+    public IReadOnlyList<string> Ids => _ids;
 
     /// <summary>The missions that can be played, by build index.</summary>
     public IReadOnlyList<LevelDefinition> Missions => _missions;
@@ -25,13 +27,14 @@ public sealed class GameLevels
     public string? Problem(string id) =>
         _refused.TryGetValue(id, out string? why) ? why
         : _buildIndex.ContainsKey(id) ? null
-        : $"no level is named \"{Excerpt.Of(id)}\" (levels: {string.Join(", ", _buildIndex.Keys.Order(StringComparer.Ordinal))})";
+        : $"no level is named \"{Excerpt.Of(id)}\" (levels: {string.Join(", ", _ids.Order(StringComparer.Ordinal))})";
 
     public int BuildIndexOf(string id) => _buildIndex[id];
 
     internal void Add(string id, int buildIndex, LevelDefinition? mission)
     {
-        _buildIndex[id] = buildIndex;
+        if (_buildIndex.TryAdd(id, buildIndex)) _ids.Add(id);
+        else _buildIndex[id] = buildIndex;
         if (mission is null) return;
         int at = _missions.FindIndex(m => m.BuildIndex > mission.BuildIndex);
         _missions.Insert(at < 0 ? _missions.Count : at, mission);

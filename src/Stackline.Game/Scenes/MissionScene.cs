@@ -66,11 +66,15 @@ public static class MissionScene
                 HideSensitivity = placed.HideSensitivity,
                 MinCoverCooldown = placed.MinCoverCooldown,
                 MaxCoverCooldown = placed.MaxCoverCooldown,
-                Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : [.. doors.Values],
+                Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : EveryDoor(level, doors),
             };
             SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped, squad);
         }
     }
+
+    // Every door of the level in the order the level lists them: a suspect tries them in that order.
+    private static GameObject[] EveryDoor(BuiltLevel level, Dictionary<string, GameObject> doors) =>
+        [.. level.Doorways.Where(d => d.HasDoor).Select(d => doors[d.Id])];
 
     /// <summary>The roaming gunmen, each on its rounds and watching for the player; what they leave falls under <paramref name="dropped"/>.</summary>
     private static void PlaceRoamingHostiles(World world, BuiltLevel level, Dictionary<string, Transform> wayPoints, Transform? player, Transform dropped)
@@ -123,7 +127,7 @@ public static class MissionScene
     private static AIManager PlaceSquad(World world, BuiltLevel level, Player? player, Dictionary<string, GameObject> doors, Transform dropped)
     {
         GameObject[] listed = [.. level.Doorways.Where(d => d.HasDoor && d.SquadDoor).Select(d => doors[d.Id])];
-        var spawned = new SuspectSettings { Name = "spawned suspect", IsWander = false, PatrolFloat = 0f, NightMode = level.night, Doors = [.. doors.Values] };
+        var spawned = new SuspectSettings { Name = "spawned suspect", IsWander = false, PatrolFloat = 0f, NightMode = level.night, Doors = EveryDoor(level, doors) };
         return SquadPrefab.Build(world, level, player, listed,
             commander => [SuspectPrefab.Template(spawned.Name, spawned, dropped, commander)],
             _ => [HostagePrefab.Template("spawned hostage", dropped)], dropped);

@@ -33,21 +33,21 @@ public static class WeaponAnimations
     {
         var builder = new AnimatorControllerBuilder();
         foreach (string parameter in Parameters) builder.Bool(parameter);
-        var clips = new Dictionary<string, AnimationClip>
-        {
-            ["Draw"] = Draw(data, events),
-            ["Idle"] = new AnimationClip("idle", 1f, loop: true),
-            ["PutAway"] = PutAway(data, events),
-            ["Lowered"] = new AnimationClip("lowered", 1f, loop: true).Channel(Lower, AnimationCurve.Constant(0f, 1f, 1f)),
-        };
+        (string State, AnimationClip Clip)[] standing =
+        [
+            ("Draw", Draw(data, events)),
+            ("Idle", new AnimationClip("idle", 1f, loop: true)),
+            ("PutAway", PutAway(data, events)),
+            ("Lowered", new AnimationClip("lowered", 1f, loop: true).Channel(Lower, AnimationCurve.Constant(0f, 1f, 1f))),
+        ];
         builder.Layer("Base");
-        foreach ((string state, AnimationClip clip) in clips) builder.State(state, clip);
+        foreach ((string state, AnimationClip clip) in standing) builder.State(state, clip);
         builder
             .Transition("Draw", "Idle").AfterExitTime(1f)
             .Transition("PutAway", "Lowered").AfterExitTime(1f)
             .Transition("Lowered", "Draw").When("equip", true).When("unEquip", false)
             .Transition("PutAway", "Draw").When("equip", true).When("unEquip", false);
-        Dictionary<string, AnimationClip> working = data switch
+        (string State, AnimationClip Clip)[] working = data switch
         {
             { Family: WeaponFamily.Syringe } => Syringe(builder, data, events),
             { Family: WeaponFamily.Grenade } => Grenade(builder, events),
@@ -55,10 +55,9 @@ public static class WeaponAnimations
             _ => Tube(builder, events),
         };
         // Put away from anything it may be doing; a reload is cut short by the change.
-        foreach (string state in (string[])["Draw", "Idle", .. working.Keys])
+        foreach (string state in (string[])["Draw", "Idle", .. working.Select(static w => w.State)])
             builder.Transition(state, "PutAway").When("unEquip", true).Blend(0.05f);
-        foreach ((string state, AnimationClip clip) in working) clips[state] = clip;
-        return (builder.Build(), clips);
+        return (builder.Build(), standing.Concat(working).ToDictionary(static c => c.State, static c => c.Clip));
     }
 
     private static AnimationClip Draw(WeaponData data, bool events)
@@ -79,7 +78,7 @@ public static class WeaponAnimations
     /// Drop ("reload"): the hand takes the magazine, lets it go, brings a fresh one. Switch
     /// ("emptyReload"): the old one goes to the pouch and a fresh one comes out. Pistols are quicker.
     /// </summary>
-    private static Dictionary<string, AnimationClip> Magazine(AnimatorControllerBuilder builder, WeaponData data, bool events)
+    private static (string State, AnimationClip Clip)[] Magazine(AnimatorControllerBuilder builder, WeaponData data, bool events)
     {
         float k = data.IsSecondary ? 0.75f : 1f;
         AnimationClip drop = Hands(new AnimationClip("magazine drop", 2.1f * k), k, out1: 0.7f, back: 1.25f, end: 2.1f);
@@ -103,7 +102,7 @@ public static class WeaponAnimations
         }
         builder.Transition("Reload", "Idle").When("reload", false).Blend(0.1f)
             .Transition("SwitchMagazine", "Idle").When("emptyReload", false).Blend(0.1f);
-        return new() { ["Reload"] = drop, ["SwitchMagazine"] = keep };
+        return [("Reload", drop), ("SwitchMagazine", keep)];
     }
 
     // The weapon cants, the left hand goes to the well, down out of sight and back; then all returns.
@@ -113,7 +112,7 @@ public static class WeaponAnimations
         .Channel(Drop, Keys(k, (0.37f, 0f), (out1, 0.3f), (back - 0.35f, 0.3f), (back, 0f)));
 
     /// <summary>Pump stroke after a shot; shells one by one; the closing stroke.</summary>
-    private static Dictionary<string, AnimationClip> Tube(AnimatorControllerBuilder builder, bool events)
+    private static (string State, AnimationClip Clip)[] Tube(AnimatorControllerBuilder builder, bool events)
     {
         var pump = new AnimationClip("pump", 0.45f).Channel(Pump, Keys(1f, (0f, 0f), (0.15f, 0.09f), (0.22f, 0.09f), (0.38f, 0f)));
         var shell = new AnimationClip("shell", 0.55f, loop: true)
@@ -136,11 +135,11 @@ public static class WeaponAnimations
             .Transition("Draw", "LoadShell").When("reload", true).Blend(0.1f)
             .Transition("LoadShell", "CloseTube").When("reloadEnd", true).Blend(0.05f)
             .Transition("CloseTube", "Idle").When("reloadEnd", false).Blend(0.1f);
-        return new() { ["Pump"] = pump, ["LoadShell"] = shell, ["CloseTube"] = close };
+        return [("Pump", pump), ("LoadShell", shell), ("CloseTube", close)];
     }
 
     /// <summary>Pin, wind up, throw, a fresh grenade comes up in the hand.</summary>
-    private static Dictionary<string, AnimationClip> Grenade(AnimatorControllerBuilder builder, bool events)
+    private static (string State, AnimationClip Clip)[] Grenade(AnimatorControllerBuilder builder, bool events)
     {
         var toss = new AnimationClip("throw", 1.1f).Channel(Throw, Keys(1f, (0f, 0f), (0.35f, -1f), (0.5f, 1f), (0.7f, 0.6f), (0.75f, 0f)))
             .Channel(Lower, Keys(1f, (0.7f, 0f), (0.72f, 1f), (1.1f, 0f)));
@@ -153,11 +152,11 @@ public static class WeaponAnimations
             .Transition("Idle", "Throw").When("throw", true)
             .Transition("Draw", "Throw").When("throw", true)
             .Transition("Throw", "Idle").AfterExitTime(1f);
-        return new() { ["Throw"] = toss };
+        return [("Throw", toss)];
     }
 
     /// <summary>Raised, jabbed, pressed, withdrawn, and back to the weapon once the draw time is over.</summary>
-    private static Dictionary<string, AnimationClip> Syringe(AnimatorControllerBuilder builder, WeaponData data, bool events)
+    private static (string State, AnimationClip Clip)[] Syringe(AnimatorControllerBuilder builder, WeaponData data, bool events)
     {
         float end = data.EquipDuration + 0.15f;
         var inject = new AnimationClip("inject", end)
@@ -172,7 +171,7 @@ public static class WeaponAnimations
             .Transition("Draw", "Inject").When("use", true)
             .Transition("Idle", "Inject").When("use", true)
             .Transition("Inject", "Idle").AfterExitTime(1f);
-        return new() { ["Inject"] = inject };
+        return [("Inject", inject)];
     }
 
     private static void Events(AnimationClip clip, float k, params (float Time, string Name)[] events)

@@ -26,6 +26,7 @@ public sealed class VoiceLibrary
 
     private readonly Logger _log;
     private readonly Dictionary<string, List<VoiceLine>> _lines = new(StringComparer.Ordinal);
+    private readonly List<string> _sets = [];
     private readonly Dictionary<string, AudioClip[]> _decoded = new(StringComparer.Ordinal);
 
     /// <param name="folder">The voice folder; null when none was found.</param>
@@ -41,7 +42,11 @@ public sealed class VoiceLibrary
         }
         foreach (VoiceLine line in ReadManifest(Path.Combine(folder, ManifestName)))
         {
-            if (!_lines.TryGetValue(line.Set, out List<VoiceLine>? lines)) _lines[line.Set] = lines = [];
+            if (!_lines.TryGetValue(line.Set, out List<VoiceLine>? lines))
+            {
+                _lines[line.Set] = lines = [];
+                _sets.Add(line.Set);
+            }
             lines.Add(line);
         }
     }
@@ -50,7 +55,7 @@ public sealed class VoiceLibrary
     public string? Folder { get; }
 
     /// <summary>The ids of the sets the manifest holds, in the order it first names them.</summary>
-    public IEnumerable<string> Sets => _lines.Keys;
+    public IEnumerable<string> Sets => _sets;
 
     /// <summary>The world's library, made from the voice folder the game finds the first time it is asked for.</summary>
     public static VoiceLibrary Of(World world) => world.Single(static w => new VoiceLibrary(FindFolder(), w.Log));
