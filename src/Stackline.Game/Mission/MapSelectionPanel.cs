@@ -34,6 +34,10 @@ public static class MapSelectionPanel
     public static string LevelButtonName(int index) => $"map level {index + 1}";
 
     private const float RowPitch = 104f;
+    private const float RowHeight = 88f;
+
+    // The tallest the card may be on the reference screen, a margin left above and below.
+    private const float MaxCardHeight = 1040f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
@@ -67,7 +71,11 @@ public static class MapSelectionPanel
         FocusGroup keys = panel.AddComponent<FocusGroup>();
         map.mapSelection = panel;
 
-        float height = 560f + (entries.Count * RowPitch);
+        // However many levels there are, the card stays within the screen: the rows grow thinner instead.
+        float pitch = MathF.Min(RowPitch, (MaxCardHeight - 560f) / Math.Max(1, entries.Count));
+        float rowHeight = pitch - (RowPitch - RowHeight);
+        float lettering = rowHeight / RowHeight;
+        float height = 560f + (entries.Count * pitch);
         GameObject card = UiElements.Element(world, panel.Transform, "map card", Centre, Vector2.Zero, new Vector2(1240f, height));
         card.AddComponent<Image>().Color = Card;
         Transform c = card.Transform;
@@ -78,14 +86,14 @@ public static class MapSelectionPanel
         for (int i = 0; i < entries.Count; i++)
         {
             MapEntry entry = entries[i];
-            float y = top + 160f + (i * RowPitch);
-            Button level = TextButton(world, c, LevelButtonName(i), new Vector2(0f, y), new Vector2(1100f, 88f), "", Quiet);
+            float y = top + 160f + (i * pitch);
+            Button level = TextButton(world, c, LevelButtonName(i), new Vector2(0f, y), new Vector2(1100f, rowHeight), "", Quiet);
             faces[i] = level.GetComponent<Image>()!;
-            Label(world, level.Transform, "name", new Vector2(-250f, 0f), new Vector2(540f, 60f), entry.Name, 38f, Text, TextAlignment.MiddleLeft);
+            Label(world, level.Transform, "name", new Vector2(-250f, 0f), new Vector2(540f, 60f * lettering), entry.Name, 38f * lettering, Text, TextAlignment.MiddleLeft);
             if (entry.RatingKey is { } key)
             {
                 string best = world.Prefs.GetString(key, NoRating);
-                Label(world, level.Transform, "rating", new Vector2(400f, 0f), new Vector2(240f, 60f), $"BEST  {best}", 34f, best == NoRating ? Caption : Gold, TextAlignment.MiddleRight);
+                Label(world, level.Transform, "rating", new Vector2(400f, 0f), new Vector2(240f, 60f * lettering), $"BEST  {best}", 34f * lettering, best == NoRating ? Caption : Gold, TextAlignment.MiddleRight);
             }
             int index = i;
             level.OnClick += () =>
@@ -97,7 +105,7 @@ public static class MapSelectionPanel
             keys.AddRow(level);
         }
 
-        float below = top + 160f + (entries.Count * RowPitch);
+        float below = top + 160f + (entries.Count * pitch);
         map.extraText = Label(world, c, "map description", new Vector2(0f, below + 10f), new Vector2(1100f, 100f), "", 28f, Caption, TextAlignment.MiddleCenter);
         map.OnLevelSelect(null);
 
