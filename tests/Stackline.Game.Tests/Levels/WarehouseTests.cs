@@ -1,5 +1,7 @@
 using System.Numerics;
+using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
+using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Interaction;
@@ -14,6 +16,31 @@ namespace Stackline.Game.Tests.Levels;
 
 public sealed class WarehouseTests
 {
+    // Up the stair and across the landing is the only way to the offices.
+    [Theory]
+    [InlineData("hall", -6.75f, 0f, 15.0f, "dock-1 door-staff")]
+    [InlineData("break", 12.0f, 0f, 1.2f, "door-break door-lockers-break")]
+    [InlineData("lockers", 11.0f, 0f, 9.0f, "door-lockers door-lockers-break")]
+    [InlineData("office", 11.5f, 2.6f, 13.0f, "door-office")]
+    [InlineData("manager", 11.0f, 2.6f, 18.5f, "door-manager")]
+    public void A_walk_from_the_yard_reaches_every_room_through_its_doorway(string roomId, float x, float y, float z, string lastDoorways)
+    {
+        using var host = new HeadlessHost();
+        BuiltLevel warehouse = LevelFixture.Play(host, LevelCatalog.Locate().Load("warehouse"));
+        var inside = new Vector3(x, y, z);
+        Assert.Equal(roomId, warehouse.RoomAt(inside)?.Id);
+        Assert.True(warehouse.NavMesh.SamplePosition(inside, 0.3f, NavAreas.AllAreas, out NavHit spot), $"nothing walkable near {inside}");
+        Assert.True(MathF.Abs(spot.Position.Y - y) < 0.05f, $"the walkable floor near {inside} is at {spot.Position.Y}");
+        var path = new NavPath();
+
+        Assert.True(warehouse.NavMesh.CalculatePath(warehouse.PlayerStart.Position, spot.Position, NavAreas.AllAreas, path));
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.True(Vector3.Distance(path.Corners[^1], spot.Position) < 0.05f, $"the walk ends {Vector3.Distance(path.Corners[^1], spot.Position)} m short");
+        string last = warehouse.Doorways.Single(d => d.NavIndex == path.Doorways[^1]).Id;
+        Assert.Contains(last, lastDoorways.Split(' '));
+    }
+
     // Each place the bomb may be left, with where the player stands to reach it: on the dock floor,
     // in the break room, and up the stair in the manager's office.
     [Theory]
