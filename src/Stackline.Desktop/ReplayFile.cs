@@ -175,8 +175,14 @@ internal sealed record ReplayFile
         if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes past its end");
         return new ReplayFile
         {
-            GameVersion = version, Seed = seed, Level = level, Loadout = loadout, Quality = quality,
-            Levels = levels, Prefs = prefs, Tape = tape,
+            GameVersion = version,
+            Seed = seed,
+            Level = level,
+            Loadout = loadout,
+            Quality = quality,
+            Levels = levels,
+            Prefs = prefs,
+            Tape = tape,
         };
     }
 

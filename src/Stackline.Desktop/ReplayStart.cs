@@ -41,12 +41,11 @@ internal sealed class ReplayStart : IDisposable
             return null;
         }
         StartUpInventory? loadout = null;
-        if (file.Loadout is { } kit && LoadoutChoice.Parse(kit, out string? wrong) is not { } parsed)
+        if (file.Loadout is { } kit && (loadout = LoadoutChoice.Parse(kit, out string? wrong)) is null)
         {
             error = $"replay {Path.GetFullPath(path)}: its kit cannot be carried: {wrong}";
             return null;
         }
-        else if (file.Loadout is not null) loadout = LoadoutChoice.Parse(file.Loadout, out _);
         RenderQuality? quality = file.Quality is { } name ? RenderQuality.Named(name) : options.Quality;
 
         string folder = Path.Combine(Path.GetTempPath(), "stackline-replay", Guid.NewGuid().ToString("N"));
@@ -63,7 +62,11 @@ internal sealed class ReplayStart : IDisposable
         }
         LaunchOptions run = options with
         {
-            Seed = file.Seed, Level = file.Level, Loadout = loadout, LoadoutText = file.Loadout, Quality = quality,
+            Seed = file.Seed,
+            Level = file.Level,
+            Loadout = loadout,
+            LoadoutText = file.Loadout,
+            Quality = quality,
         };
         return new ReplayStart(file, run, folder, prefs);
     }

@@ -32,18 +32,18 @@ public sealed class InputRecorder : IInputSource
 
     public int FrameCount { get; private set; }
 
-    /// <summary>A hit the script lands on the player this frame; a replay lands it on the same frame.</summary>
+    /// <summary>A hit the script lands on the player before or while this frame's input is read; a replay lands it as that frame's input is read.</summary>
     public void NoteHit(float damage) => _hits.Add(damage);
 
     public InputSnapshot Read()
     {
-        // Asked before the inner source, whose script notes its hits as it reads.
+        // Asked before the inner source, whose script may switch it as it reads; the hits it notes are this frame's.
         bool mouseLook = _world.Ui.MouseLook;
-        _hits.Clear();
         InputSnapshot input = _inner?.Read() ?? InputSnapshot.None;
         _frame.SetLength(0);
         InputFrameCodec.Write(_frameWriter, _world.Clock.UnscaledDeltaTime, mouseLook, input, _hits);
         _frameWriter.Flush();
+        _hits.Clear();
         ReadOnlySpan<byte> bytes = _frame.GetBuffer().AsSpan(0, (int)_frame.Length);
         if (_repeats > 0 && bytes.SequenceEqual(_last)) _repeats++;
         else
@@ -59,18 +59,26 @@ public sealed class InputRecorder : IInputSource
     /// <summary>Every frame so far: runs of a count, a length and the frame's bytes. Recording goes on after.</summary>
     public byte[] ToTape()
     {
-        Flush();
-        _repeats = 0;
-        _last = [];
-        return _tape.ToArray();
+        using var tape = new MemoryStream();
+        tape.Write(_tape.GetBuffer(), 0, (int)_tape.Length);
+        using var writer = new BinaryWriter(tape);
+        // The run still going is written here without ending it.
+        if (_repeats > 0) WriteRun(writer);
+        writer.Flush();
+        return tape.ToArray();
     }
 
     private void Flush()
     {
         if (_repeats == 0) return;
-        _tapeWriter.Write7BitEncodedInt(_repeats);
-        _tapeWriter.Write7BitEncodedInt(_last.Length);
-        _tapeWriter.Write(_last);
+        WriteRun(_tapeWriter);
         _tapeWriter.Flush();
+    }
+
+    private void WriteRun(BinaryWriter to)
+    {
+        to.Write7BitEncodedInt(_repeats);
+        to.Write7BitEncodedInt(_last.Length);
+        to.Write(_last);
     }
 }
