@@ -81,13 +81,14 @@ internal sealed class ReplayControls
 
     public void Draw(int width, int height)
     {
-        int size = Math.Max(12, height / 36);
+        int size = Math.Max(12, height / 40);
         string state = _replay.Finished ? "Replay ended"
             : Paused ? "Replay paused"
             : string.Create(CultureInfo.InvariantCulture, $"Replay {Speed:0.##}x");
         string line = $"{state}   {(FreeCamera ? "free camera" : "player's view")}   {Help}";
+        // Under the health panel at the top left, clear of the captions and the touch controls.
+        int x = Math.Max(8, width / 64) + 12, y = (int)(height * 0.22f);
         int textWidth = Raylib.MeasureText(line, size);
-        int x = (width - textWidth) / 2, y = height - (2 * size) - 8;
         Raylib.DrawRectangle(x - 12, y - 6, textWidth + 24, size + 12, new Color(0, 0, 0, 160));
         Raylib.DrawText(line, x, y, size, new Color(255, 255, 255, 255));
     }
