@@ -141,11 +141,15 @@ internal sealed class GameSession
     /// <summary>A headless run without --frames stops once its script has played out.</summary>
     public bool ScriptFinished => Scenario is { Done: true };
 
-    /// <summary>Notes the mission levels the run enters; call after each step.</summary>
-    public void Observe()
+    /// <summary>
+    /// Notes the mission levels the run enters, and keeps a window's replay each time it leaves
+    /// one; call after each step.
+    /// </summary>
+    public void Observe(Logger log)
     {
         int scene = _world.Scenes.ActiveBuildIndex;
         if (scene == _scene) return;
+        if (_input is not null && _keepMissions && _missions.ContainsKey(_scene)) KeepMissionReplay(log);
         _scene = scene;
         if (_input is null || !_missions.TryGetValue(scene, out LevelDefinition? mission)) return;
         if (_entered.Exists(level => level.Id == mission.Id)) return;
@@ -161,7 +165,7 @@ internal sealed class GameSession
     }
 
     /// <summary>
-    /// Keeps the replay (for --record, or when a window played a mission) and writes the report if
+    /// Keeps the replay (for --record, or of a window's mission still on) and writes the report if
     /// one was asked for; false (with a message) if the report cannot be written. A replay that
     /// cannot be written says so and changes nothing else.
     /// </summary>
@@ -184,14 +188,21 @@ internal sealed class GameSession
     private void KeepReplay(Logger log)
     {
         if (_input is null) return;
-        string? path = _options.RecordPath;
-        string? folder = null;
-        if (path is null && _keepMissions && _entered.Count > 0)
-        {
-            folder = ReplayFolder.Beside(_prefsPath);
-            path = ReplayFolder.NewPath(folder, _entered[^1].Id);
-        }
-        if (path is null) return;
+        if (_options.RecordPath is { } path) Save(path, log);
+        // A mission still on at the end is kept as one left would be.
+        else if (_keepMissions && _missions.ContainsKey(_scene)) KeepMissionReplay(log);
+    }
+
+    /// <summary>A window's mission just ended: its replay, from the start of the run, goes into the replays folder.</summary>
+    private void KeepMissionReplay(Logger log)
+    {
+        if (_entered.Count == 0) return;
+        string folder = ReplayFolder.Beside(_prefsPath);
+        if (Save(ReplayFolder.NewPath(folder, _missions[_scene].Id), log)) ReplayFolder.Prune(folder);
+    }
+
+    private bool Save(string path, Logger log)
+    {
         var replay = new ReplayFile
         {
             GameVersion = ReplayFile.CurrentGameVersion,
@@ -199,11 +210,11 @@ internal sealed class GameSession
             Level = _options.Level,
             Loadout = _options.LoadoutText,
             Quality = _options.Quality?.Name,
-            Levels = _entered,
+            Levels = [.. _entered],
             Prefs = _prefsAtStart,
-            Tape = _input.ToTape(),
+            Tape = _input!.ToTape(),
         };
-        if (replay.Save(path, log) && folder is not null) ReplayFolder.Prune(folder);
+        return replay.Save(path, log);
     }
 
     private static byte[] ReadIfThere(string path)

@@ -23,7 +23,7 @@ internal static class HeadlessRunner
         void Step()
         {
             host.Step();
-            session.Observe();
+            session.Observe(log);
         }
         if (session.Replay is { } playback)
         {

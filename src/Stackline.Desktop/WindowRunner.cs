@@ -73,13 +73,13 @@ internal static class WindowRunner
                 while (replay.TakeFrame())
                 {
                     world.Step(session.Replay!.NextFrameTime);
-                    session.Observe();
+                    session.Observe(log);
                 }
             }
             else
             {
                 world.Step((float)(now - last));
-                session.Observe();
+                session.Observe(log);
             }
             last = now;
             frame++;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Stackline.Engine.Files;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
 using Stackline.Engine.Services;
 using Stackline.Game.Content.Levels;
+using Stackline.Game.Scenes;
 
 namespace Stackline.Desktop.Tests;
 
@@ -108,6 +110,45 @@ public sealed class ReplayTests
         string[] left = [.. Directory.GetFiles(folder.Path, "*.replay").Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
         Assert.Equal(Enumerable.Range(5, 20).Select(i => $"house-{i:00}.replay"), left);
         Assert.True(File.Exists(folder.File("notes.txt")));
+    }
+
+    [Fact]
+    public void A_window_keeps_one_replay_for_each_mission_it_leaves_beside_the_preference_file()
+    {
+        using var folder = new TempFolder();
+        string prefs = folder.File("prefs.json");
+        using var host = new HeadlessHost(prefsPath: prefs, log: Quiet);
+        GameSession session = GameSession.Start(host.World, new LaunchOptions { Level = "house" }, new ScriptedInput(), new CacheFolder(folder.File("cache")), Quiet, prefs)!;
+        string replays = ReplayFolder.Beside(prefs);
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                host.Step();
+                session.Observe(Quiet);
+            }
+        }
+        Step(30);
+        Assert.False(Directory.Exists(replays));
+
+        host.World.Scenes.Load(GameScenes.First);
+        Step(2);
+        Assert.True(session.Finish(Quiet));
+
+        string kept = Assert.Single(Directory.GetFiles(replays));
+        Assert.StartsWith("house-", Path.GetFileName(kept));
+        ReplayFile replay = ReplayFile.Load(kept, out _)!;
+        Assert.Equal("house", Assert.Single(replay.Levels).Id);
+    }
+
+    [Theory]
+    [InlineData("--script")]
+    [InlineData("--record")]
+    [InlineData("--level")]
+    public void A_replay_takes_no_script_recording_or_level_of_its_own(string option)
+    {
+        Assert.Null(LaunchOptions.Parse(["--replay", "run.replay", option, "house"], out string? error));
+        Assert.Equal("--replay plays what was recorded; leave out --script, --record, --level and --loadout", error);
     }
 
     [Fact]
