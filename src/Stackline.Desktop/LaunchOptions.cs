@@ -25,6 +25,12 @@ internal sealed record LaunchOptions
                              (sight 3 is the scope)
           --quality LEVEL    low, medium or high for this run, over the one kept in the settings:
                              render scale, live lights, screen effects, draw distance
+          --record PATH      save this run's replay there (a window's missions are saved anyway,
+                             the newest 20 in replays/ beside the preference file)
+          --replay PATH      play a replay back: in a window, Space pauses, [ and ] change the
+                             speed (0.25x to 8x), C switches between the player's view and a free
+                             camera (WASD, Q/E down/up, the mouse to look); with --headless it
+                             plays straight through, and --report writes the run's report
           --help             show this text
         """;
 
@@ -55,6 +61,13 @@ internal sealed record LaunchOptions
 
     /// <summary>The kit to carry instead of the default one.</summary>
     public StartUpInventory? Loadout { get; init; }
+
+    /// <summary>The --loadout text as given, for a replay to give again.</summary>
+    public string? LoadoutText { get; init; }
+
+    public string? RecordPath { get; init; }
+
+    public string? ReplayPath { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -112,12 +125,20 @@ internal sealed record LaunchOptions
                 case "--loadout":
                     if (Value() is not { Length: > 0 } kit) return Fail(out error, $"--loadout needs {LoadoutChoice.Format}");
                     if (LoadoutChoice.Parse(kit, out string? wrong) is not { } loadout) return Fail(out error, $"--loadout: {wrong}");
-                    options = options with { Loadout = loadout };
+                    options = options with { Loadout = loadout, LoadoutText = kit };
                     break;
                 case "--quality":
                     if (Value() is not { Length: > 0 } name || RenderQuality.Named(name) is not { } quality)
                         return Fail(out error, $"--quality needs one of {string.Join(", ", RenderQuality.Levels.Select(level => level.Name))}");
                     options = options with { Quality = quality };
+                    break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } record) return Fail(out error, "--record needs a file path");
+                    options = options with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay) return Fail(out error, "--replay needs a file path");
+                    options = options with { ReplayPath = replay };
                     break;
                 case "--prefs":
                     if (Value() is not { Length: > 0 } prefs) return Fail(out error, "--prefs needs a file path");
@@ -129,6 +150,8 @@ internal sealed record LaunchOptions
         }
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail(out error, "--screenshot needs a window; leave out --headless");
+        if (options.ReplayPath is not null && (options.ScriptPath ?? options.RecordPath ?? options.Level ?? options.LoadoutText) is not null)
+            return Fail(out error, "--replay plays what was recorded; leave out --script, --record, --level and --loadout");
         return options;
     }
 

@@ -25,6 +25,16 @@ internal static class Program
         var log = new Logger(Console.Error.WriteLine);
         string prefsPath = PreferenceStore.DefaultPath(options.PrefsPath);
         CacheFolder cache = CacheFolder.Default();
-        return options.Headless ? HeadlessRunner.Run(options, prefsPath, cache, log) : WindowRunner.Run(options, prefsPath, cache, log);
+        string? refused = null;
+        using ReplayStart? replay = options.ReplayPath is null ? null : ReplayStart.Prepare(options, LevelCatalog.Locate(), out refused);
+        if (options.ReplayPath is not null && replay is null)
+        {
+            Console.Error.WriteLine($"stackline: {refused}");
+            return 2;
+        }
+        if (replay is not null) (options, prefsPath) = (replay.Options, replay.PrefsPath);
+        return options.Headless
+            ? HeadlessRunner.Run(options, prefsPath, cache, log, replay?.File)
+            : WindowRunner.Run(options, prefsPath, cache, log, replay?.File);
     }
 }

@@ -5,6 +5,7 @@ using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Engine.UI;
+using EngineCamera = Stackline.Engine.Rendering.Camera;
 
 namespace Stackline.Desktop;
 
@@ -21,7 +22,7 @@ internal static class WindowRunner
     private const int Width = 1280;
     private const int Height = 720;
 
-    public static int Run(LaunchOptions options, string prefsPath, CacheFolder cache, Logger log)
+    public static int Run(LaunchOptions options, string prefsPath, CacheFolder cache, Logger log, ReplayFile? replay = null)
     {
         static void CannotOpen(string why) => Console.Error.WriteLine($"stackline: cannot open a window: {why} (use --headless to run without one)");
         if (!WindowStart.Open(Width, Height, "Stackline", ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow, CannotOpen)) return 1;
@@ -40,21 +41,22 @@ internal static class WindowRunner
             // Set before the first scene, so nothing it plays is cut by the switch.
             if (mixer is not null) world.Audio.Mixer = mixer;
             if (options.DebugAi) DebugWatchPost.Watch(world);
-            GameSession? session = GameSession.Start(world, options, input, cache, log);
-            exitCode = session is null ? 2 : Loop(world, input, mixer, options, cache, log);
+            GameSession? session = GameSession.Start(world, options, input, cache, log, prefsPath, replay);
+            exitCode = session is null ? 2 : Loop(world, session, input, mixer, options, cache, log);
             if (session is not null && !session.Finish(log) && exitCode == 0) exitCode = 1;
         }
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(World world, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, CacheFolder cache, Logger log)
+    private static int Loop(World world, GameSession session, RaylibInput input, RaylibMixer? mixer, LaunchOptions options, CacheFolder cache, Logger log)
     {
         using var renderer = new SceneRenderer(world.Display.Quality, cache);
         using var post = new PostProcess(world.Display.Quality);
         using var ui = new InterfaceRenderer(log);
         var overlay = new Overlay();
         var notice = new NoticeLine();
+        ReplayControls? replay = session.Replay is { } playback ? new ReplayControls(playback) : null;
         NavDebugView? navView = options.DebugNav ? new NavDebugView() : null;
         AiDebugView? aiView = options.DebugAi ? new AiDebugView() : null;
         var clock = Stopwatch.StartNew();
@@ -64,16 +66,31 @@ internal static class WindowRunner
         {
             Pace(world.Clock.TargetFrameRate, clock, last);
             double now = clock.Elapsed.TotalSeconds;
-            world.Step((float)(now - last));
+            if (replay is not null)
+            {
+                // The recording's own frame lengths, as many as the speed has paid for.
+                replay.Begin((float)(now - last), EngineCamera.FindShown(world));
+                while (replay.TakeFrame())
+                {
+                    world.Step(session.Replay!.NextFrameTime);
+                    session.Observe(log);
+                }
+            }
+            else
+            {
+                world.Step((float)(now - last));
+                session.Observe(log);
+            }
             last = now;
             frame++;
             mixer?.Refresh();
-            // Keys come from the world's snapshot, which keeps taps shorter than a frame.
-            InputSnapshot keys = world.Input;
+            // Keys come from the world's snapshot, which keeps taps shorter than a frame; a replay's are the recording's.
+            InputSnapshot keys = replay is null ? world.Input : InputSnapshot.None;
+            if (replay is not null && Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
             // In a mission Esc opens the pause panel, in the lobby the settings; where nothing takes it, it quits.
             if (world.QuitRequested || (keys.GetKeyDown(Key.Escape) && !TakesEscape(world))) break;
             if (keys.GetKeyDown(Key.Tab)) world.Ui.MouseLook = !world.Ui.MouseLook;
-            input.CursorCaptured = !world.Ui.CursorFree;
+            input.CursorCaptured = replay is null && !world.Ui.CursorFree;
             if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             if (world.Display.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             renderer.Quality = post.Quality = world.Display.Quality;
@@ -83,13 +100,17 @@ internal static class WindowRunner
             Raylib.BeginDrawing();
             post.Begin(world, width, height);
             Raylib.ClearBackground(renderer.Background(world));
+            EngineCamera? eye = replay is { FreeCamera: true } ? EngineCamera.FindShown(world) : null;
+            if (eye is not null) replay!.Apply(eye);
             renderer.Draw(world);
             navView?.Draw(world);
             aiView?.Draw(world);
+            if (eye is not null) replay!.Restore(eye);
             post.Present(world);
             // The interface goes over the finished picture, so vignette and fades leave it readable.
             ui.Draw(world);
             overlay.Draw(world, renderer.LightsDrawn, renderer.Draws, renderer.Triangles);
+            replay?.Draw(width, height);
             if (keys.GetKeyDown(Key.F12)) SaveScreenshot(notice, world.Clock.UnscaledTime, log);
             if (lastFrame && options.ScreenshotPath is { } path && !Screenshot.Save(path, log))
             {

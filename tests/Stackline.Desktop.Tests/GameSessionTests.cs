@@ -21,7 +21,7 @@ public sealed class GameSessionTests
         using var host = new HeadlessHost(prefsPath: folder.File("prefs.json"), log: log);
         var options = new LaunchOptions { ScriptPath = script ? folder.Write("walk.jsonl", """{"t": 0.5, "stick": [0, 1], "for": 1}""") : null };
 
-        Assert.NotNull(GameSession.Start(host.World, options, window ? new ScriptedInput() : null, new CacheFolder(folder.File("cache")), log));
+        Assert.NotNull(GameSession.Start(host.World, options, window ? new ScriptedInput() : null, new CacheFolder(folder.File("cache")), log, folder.File("prefs.json")));
         Assert.Equal(mouseLook, host.World.Ui.MouseLook);
     }
 
@@ -38,7 +38,7 @@ public sealed class GameSessionTests
         using var host = new HeadlessHost(prefsPath: prefs, log: log);
         var options = new LaunchOptions { Quality = given is null ? null : RenderQuality.Named(given) };
 
-        Assert.NotNull(GameSession.Start(host.World, options, windowInput: null, new CacheFolder(folder.File("cache")), log));
+        Assert.NotNull(GameSession.Start(host.World, options, windowInput: null, new CacheFolder(folder.File("cache")), log, folder.File("prefs.json")));
         host.Step();
 
         Assert.Equal(inForce, host.World.Display.Quality.Name);
@@ -55,7 +55,7 @@ public sealed class GameSessionTests
         var log = new Logger(_ => { });
         using var host = new HeadlessHost(prefsPath: folder.File("prefs.json"), log: log);
 
-        Assert.NotNull(GameSession.Start(host.World, new LaunchOptions { Level = level }, windowInput: null, new CacheFolder(folder.File("cache")), log));
+        Assert.NotNull(GameSession.Start(host.World, new LaunchOptions { Level = level }, windowInput: null, new CacheFolder(folder.File("cache")), log, folder.File("prefs.json")));
 
         Assert.Equal(scene, host.World.Scenes.Active?.Name);
     }

@@ -36,6 +36,16 @@ internal sealed class EdgeSet
         _held[index] = false;
     }
 
+    /// <summary>All three flags as they were read, for a replay to give back exactly.</summary>
+    public void Set(int index, bool down, bool held, bool up)
+    {
+        _down[index] = down;
+        _held[index] = held;
+        _up[index] = up;
+    }
+
+    public int Count => _held.Length;
+
     public void Clear()
     {
         Array.Clear(_down);

@@ -78,8 +78,12 @@ public static class GameScenes
         scenario.PixelsPerDegree = () => world.FindObjectOfType<Player>()?.MousePixelsPerDegree()
             ?? world.FindObjectOfType<PlayerLobby>()?.MousePixelsPerDegree()
             ?? System.Numerics.Vector2.One;
-        scenario.Hit = damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage);
+        scenario.Hit = HitOnPlayer(world);
     }
+
+    /// <summary>A scripted hit: wounds the player of whichever scene holds one, as a suspect's shot would.</summary>
+    public static Action<float> HitOnPlayer(World world) =>
+        damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage);
 
     /// <summary>
     /// Points the recorder at the mission's tally, its player, its squad and its door operations,
