@@ -1,16 +1,19 @@
 using System.Globalization;
 using Stackline.Engine.Audio;
+using Stackline.Engine.UI;
 
 namespace Stackline.Game.Interaction;
 
 /// <summary>
 /// The time bomb of a bomb mission. It ticks from the moment it is armed; its prompt counts the
-/// time left down while the player has it in view. Left alone it goes off once, heard across the
+/// time left down while the player has it in view, and so does a countdown at the top of the
+/// screen all the while (a bomb found only by its prompt gave the player no sense of the time). Left alone it goes off once, heard across the
 /// level, and kills the player; defused, it is gone and the mission's bomb is dealt with.
 /// </summary>
 public sealed class C4 : Interactable
 {
     public const string DefuseMessage = "Defuse";
+    public const string CountdownCaption = "BOMB";
 
     public float timer;
     public float timeToExplode = 180f;
@@ -18,6 +21,9 @@ public sealed class C4 : Interactable
     public AudioClip? clip;
     public float volume = 1f;
     public bool doOnce = true;
+
+    /// <summary>The countdown at the top of the screen, for as long as the bomb is there.</summary>
+    public Label? countdownText;
 
     // The whole seconds the prompt shows now, so it is rewritten once a second.
     private int _shownSeconds = -1;
@@ -62,6 +68,8 @@ public sealed class C4 : Interactable
         int seconds = SecondsLeft;
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        interactionMessage = string.Create(CultureInfo.InvariantCulture, $"{DefuseMessage}  {seconds / 60}:{seconds % 60:00}");
+        string left = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+        interactionMessage = $"{DefuseMessage}  {left}";
+        if (countdownText is not null) countdownText.Text = $"{CountdownCaption}  {left}";
     }
 }

@@ -4,6 +4,7 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
+using Stackline.Engine.UI;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Mission;
@@ -27,6 +28,9 @@ public static class ObjectivePrefabs
     private static readonly Color Charge = Color.FromBytes(176, 164, 120);
     private static readonly Color Tape = Color.FromBytes(40, 40, 40);
     private static readonly Color Display = Color.FromBytes(230, 40, 30);
+
+    // Over the scene, under the pause panel and the debrief.
+    private const int CountdownSortOrder = 5;
     private static readonly Color WireColour = Color.FromBytes(200, 200, 190);
 
     /// <summary>A laptop lying open where the level puts it (on a desk); taking it closes one of <paramref name="tally"/>'s objectives.</summary>
@@ -70,6 +74,10 @@ public static class ObjectivePrefabs
         c4.audioSource = ticking;
         c4.clip = ObjectiveSounds.BombExplosion;
         c4.timeToExplode = timeToExplode;
+        // The countdown's canvas hangs under the bomb, so it goes when the bomb is defused.
+        GameObject hud = world.CreateObject("bomb countdown", bomb.Transform);
+        hud.AddComponent<Canvas>().SortOrder = CountdownSortOrder;
+        c4.countdownText = UiElements.Text(world, hud.Transform, "bomb time", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(360f, 56f), "", 44f, Display, TextAlignment.MiddleCenter);
         return c4;
     }
 

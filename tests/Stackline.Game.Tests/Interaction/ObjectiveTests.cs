@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackline.Engine.Input;
 using Stackline.Engine.Scene;
+using Stackline.Engine.UI;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Doors;
 using Stackline.Game.Interaction;
@@ -63,13 +64,19 @@ public sealed class ObjectiveTests
         ground.LookAt(bomb.Transform.Position + new Vector3(0f, 0.06f, 0f));
         Assert.Equal("[E] Defuse  0:03", ground.Prompt);
         Assert.True(bomb.audioSource!.IsPlaying);
+        // The countdown at the top of the screen says the same, looked at or not.
+        Label countdown = bomb.countdownText!;
+        Assert.True(countdown.GameObject.ActiveInHierarchy);
+        Assert.Equal("BOMB  0:03", countdown.Text);
 
         if (defuseAt > 0f)
         {
             Assert.True(ground.Ground.RunUntil(() => bomb.timer >= defuseAt, 4f));
             Assert.Equal("[E] Defuse  0:01", ground.Prompt);
+            Assert.Equal("BOMB  0:01", countdown.Text);
             ground.Ground.Tap(Key.E);
             Assert.False(bomb.IsAlive());
+            Assert.False(countdown.IsAlive());
             Assert.Equal(1, ground.Ground.Played(ObjectiveSounds.BombDefused));
         }
         ground.Ground.RunFor(5f);
