@@ -4,7 +4,6 @@ using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Mission;
-using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Scenario;
 
@@ -19,15 +18,8 @@ public sealed class HouseClearScriptTests
         // bathroom, and locks no door beyond the two the level locks: the rooms the script was walked for.
         using var host = new HeadlessHost(seed: 854, prefsPath: prefs);
         World world = host.World;
-        GameObject keeper = world.CreateObject("recorder");
-        keeper.MarkPersistent();
-        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
-        GameScenes.WatchMission(world, recorder);
-        GameLevels levels = GameScenes.RegisterAll(world);
-        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", "house-clear.jsonl")), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(levels.BuildIndexOf("house"));
+        MissionRecorder recorder = ScriptedMission.Record(world);
+        ScenarioInput script = ScriptedMission.Play(world, ScriptedMission.Kept("house-clear.jsonl"), "house");
 
         Assert.True(host.RunUntil(() => script.Done, 150f));
         host.Step(30);

@@ -5,7 +5,6 @@ using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Mission;
-using Stackline.Game.Scenes;
 using Stackline.Game.Suspects;
 
 namespace Stackline.Game.Tests.Scenario;
@@ -20,15 +19,8 @@ public sealed class HouseFlashArrestScriptTests
         // study, and locks no door on the script's way: the rooms the script was walked for.
         using var host = new HeadlessHost(seed: 192, prefsPath: folder.File("prefs.json"));
         World world = host.World;
-        GameObject keeper = world.CreateObject("recorder");
-        keeper.MarkPersistent();
-        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
-        GameScenes.WatchMission(world, recorder);
-        GameLevels levels = GameScenes.RegisterAll(world);
-        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", "house-flash-arrest.jsonl")), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(levels.BuildIndexOf("house"));
+        MissionRecorder recorder = ScriptedMission.Record(world);
+        ScenarioInput script = ScriptedMission.Play(world, ScriptedMission.Kept("house-flash-arrest.jsonl"), "house");
 
         Assert.True(host.RunUntil(() => script.Done, 90f));
         host.Step(10);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Scenario;
-using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Scenario;
 
@@ -22,11 +21,7 @@ public sealed class HouseReplayTests
         using var folder = new TempFolder();
         using var host = new HeadlessHost(seed: 854, prefsPath: folder.File("prefs.json"));
         World world = host.World;
-        GameLevels levels = GameScenes.RegisterAll(world);
-        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", "house-clear.jsonl")), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(levels.BuildIndexOf("house"));
+        ScenarioInput script = ScriptedMission.Play(world, ScriptedMission.Kept("house-clear.jsonl"), "house");
         long[] frames = new long[60 * 60];
         for (int f = 0; f < frames.Length; f++)
         {

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Scenario;
-using Stackline.Game.Scenes;
 
 namespace Stackline.Game.Tests.Scenario;
 
@@ -16,15 +15,8 @@ public sealed class HouseSquadScriptTests
         // but for the wanderer, who comes out at the study and calls that first try off.
         using var host = new HeadlessHost(seed: 46, prefsPath: folder.File("prefs.json"));
         World world = host.World;
-        GameObject keeper = world.CreateObject("recorder");
-        keeper.MarkPersistent();
-        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
-        GameScenes.WatchMission(world, recorder);
-        GameLevels levels = GameScenes.RegisterAll(world);
-        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", "house-squad.jsonl")), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(levels.BuildIndexOf("house"));
+        MissionRecorder recorder = ScriptedMission.Record(world);
+        ScenarioInput script = ScriptedMission.Play(world, ScriptedMission.Kept("house-squad.jsonl"), "house");
 
         Assert.True(host.RunUntil(() => script.Done, 90f));
 

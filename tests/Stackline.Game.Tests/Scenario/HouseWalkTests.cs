@@ -7,7 +7,6 @@ using Stackline.Game.Content.Scenario;
 using Stackline.Game.Doors;
 using Stackline.Game.Mission;
 using Stackline.Game.Players;
-using Stackline.Game.Scenes;
 using Stackline.Game.Tests.Levels;
 
 namespace Stackline.Game.Tests.Scenario;
@@ -19,10 +18,7 @@ public sealed class HouseWalkTests
     {
         using var host = new HeadlessHost();
         World world = host.World;
-        GameObject keeper = world.CreateObject("recorder");
-        keeper.MarkPersistent();
-        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
-        GameScenes.WatchMission(world, recorder);
+        MissionRecorder recorder = ScriptedMission.Record(world);
         // Once the fade-in gives the controls: down the hallway, a turn right and down to the
         // kitchen door's handle, open it, level up facing the door, a burst through it, and on
         // into the kitchen reloading.
@@ -109,12 +105,7 @@ public sealed class HouseWalkTests
     private static void PlayInTheHouse(HeadlessHost host, string[] lines)
     {
         World world = host.World;
-        GameLevels levels = GameScenes.RegisterAll(world);
-        Assert.Empty(levels.Refused);
-        var script = new ScenarioInput(world, ScenarioScript.Parse(lines, "walk"), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(levels.BuildIndexOf("house"));
+        ScenarioInput script = ScriptedMission.Play(world, ScenarioScript.Parse(lines, "walk"), "house");
         host.Step();
         // The wounds are the script's own: no suspect fires on the walk.
         HouseMission.ClearSuspects(world);

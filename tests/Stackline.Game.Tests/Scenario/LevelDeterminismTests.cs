@@ -2,7 +2,6 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Scene;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
-using Stackline.Game.Scenes;
 using Stackline.Game.Squad;
 
 namespace Stackline.Game.Tests.Scenario;
@@ -44,15 +43,8 @@ public sealed class LevelDeterminismTests
         using var folder = new TempFolder();
         using var host = new HeadlessHost(seed, prefsPath: folder.File("prefs.json"));
         World world = host.World;
-        GameLevels levels = GameScenes.RegisterAll(world);
-        GameObject keeper = world.CreateObject("mission recorder");
-        keeper.MarkPersistent();
-        MissionRecorder recorder = keeper.AddComponent<MissionRecorder>();
-        GameScenes.WatchMission(world, recorder);
-        var script = new ScenarioInput(world, ScenarioScript.Parse(Script, "determinism"), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(levels.BuildIndexOf(level));
+        MissionRecorder recorder = ScriptedMission.Record(world);
+        ScriptedMission.Play(world, ScenarioScript.Parse(Script, "determinism"), level);
 
         host.Step(OrderFrame);
         AIManager.Instance(world)?.FollowPlayerOnClick();

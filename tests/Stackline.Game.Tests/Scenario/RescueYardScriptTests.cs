@@ -4,7 +4,6 @@ using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Mission;
-using Stackline.Game.Scenes;
 using Stackline.Game.Suspects;
 
 namespace Stackline.Game.Tests.Scenario;
@@ -21,11 +20,7 @@ public sealed class RescueYardScriptTests
         File.Copy(Path.Combine(SourceTree.Root, "scripts", "rescue-yard.json"), Path.Combine(levels, "rescue-yard.json"));
         using var host = new HeadlessHost(seed: 1, prefsPath: folder.File("prefs.json"));
         World world = host.World;
-        GameLevels catalogue = GameScenes.RegisterAll(world, catalog: new LevelCatalog(levels));
-        var script = new ScenarioInput(world, ScenarioScript.Load(Path.Combine(SourceTree.Root, "scripts", scriptFile)), inner: null);
-        GameScenes.Steer(world, script);
-        world.InputSource = script;
-        world.Scenes.Load(catalogue.BuildIndexOf("rescue-yard"));
+        ScenarioInput script = ScriptedMission.Play(world, ScriptedMission.Kept(scriptFile), "rescue-yard", new LevelCatalog(levels));
 
         Assert.True(host.RunUntil(() => script.Done, 60f));
         host.Step(60);
