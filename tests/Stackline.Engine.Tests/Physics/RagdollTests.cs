@@ -263,6 +263,8 @@ public sealed class RagdollTests
             return [.. ragdoll.Parts.Select(p => (p.Bone.Position, p.Bone.Rotation))];
         }
 
-        Assert.Equal(Fall(countBytes: true), Fall(countBytes: false));
+        // The first fall warms the code it runs (compiled once, on first use, with the runtime's own
+        // one-off allocations); the second counts.
+        Assert.Equal(Fall(countBytes: false), Fall(countBytes: true));
     }
 }
