@@ -70,12 +70,12 @@ internal static class SoakBench
 
         Console.WriteLine("heap at start, second visit against first:");
         for (int i = 0; i < ids.Length; i++)
-            Console.WriteLine($"  {ids[i],-12} {Megabytes(first[i].HeapAtStart),8:F1} -> {Megabytes(second[i].HeapAtStart),6:F1} MB  ({Megabytes(second[i].HeapAtStart - first[i].HeapAtStart):+0.0;-0.0} MB)");
+            Console.WriteLine($"  {ids[i],-12} {Megabytes(first[i].HeapAtStart),8:F1} -> {Megabytes(second[i].HeapAtStart),6:F1} MB  ({Megabytes(second[i].HeapAtStart - first[i].HeapAtStart):+0.0;-0.0;0.0} MB)");
         int frames = first.Concat(second).Sum(t => t.Frames);
         long growth = first.Zip(second, (a, b) => b.HeapAtStart - a.HeapAtStart).Max();
         Console.WriteLine(
             $"total: {frames} frames in {watch.Elapsed.TotalSeconds:F0} s ({frames / watch.Elapsed.TotalSeconds:F0} frames/s), " +
-            $"exceptions {first.Concat(second).Sum(t => t.Exceptions)}, largest heap growth of a level's start {Megabytes(growth):+0.0;-0.0} MB");
+            $"exceptions {first.Concat(second).Sum(t => t.Exceptions)}, largest heap growth of a level's start {Megabytes(growth):+0.0;-0.0;0.0} MB");
     }
 
     private static List<LevelTally> Round(HeadlessHost host, ScriptedInput input, ScriptedControls controls, GameLevels levels, string[] ids, int framesEach, string visit)
@@ -91,7 +91,7 @@ internal static class SoakBench
             tally.HeapAtStart = Weigh();
             while (tally.Frames < framesEach) pilot.Frame();
             controls.ReleaseStick();
-            string growth = previous is { } was ? $"{Megabytes(tally.HeapAtStart - was),+6:+0.0;-0.0}" : "      ";
+            string growth = previous is { } was ? $"{Megabytes(tally.HeapAtStart - was),+6:+0.0;-0.0;0.0}" : "      ";
             previous = tally.HeapAtStart;
             Console.WriteLine(
                 $"{id + visit,-16} heap at start {Megabytes(tally.HeapAtStart),6:F1} MB ({growth})  frames {tally.Frames,6}  deaths {tally.Deaths,2}  " +
@@ -101,7 +101,8 @@ internal static class SoakBench
         return tallies;
     }
 
-    private static double Megabytes(long bytes) => bytes / 1048576.0;
+    // Rounded to what is printed, and a rounded-away loss shows as no change rather than "-0.0".
+    private static double Megabytes(long bytes) => Math.Round(bytes / 1048576.0, 1) + 0.0;
 
     // The managed heap after a full collect, finalizers run and collected again.
     private static long Weigh()
