@@ -23,13 +23,14 @@ internal static class Program
         // Also starts itself with options of its own, to time a load in a fresh process.
         ["load"] = LoadBench.Run,
         ["voices"] = VoiceBench.Run,
+        ["soak"] = SoakBench.Run,
     };
 
     private static int Main(string[] args)
     {
         if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out Action<string[]>? run))
         {
-            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} (house [PICTURE-FOLDER], load [LEVEL])");
+            Console.Error.WriteLine($"usage: Stackline.Bench {string.Join('|', Benchmarks.Keys)} (house [PICTURE-FOLDER], load [LEVEL], soak MINUTES)");
             return 2;
         }
         run(args[1..]);

@@ -121,6 +121,12 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void Forget(AudioSource source) => _sounding.Remove(source);
 
+    /// <summary>A scene was left: a headless mixer lets go of the sources it took with it.</summary>
+    internal void SceneUnloaded()
+    {
+        if (_mixer is RecordingMixer recording) recording.ForgetDestroyedSources();
+    }
+
     /// <summary>
     /// A source started a clip that lasts <paramref name="seconds"/>: a spoken line the player can
     /// hear puts up its caption, while captions are wanted. Muted, silent or out of earshot, it

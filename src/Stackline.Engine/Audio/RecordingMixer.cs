@@ -50,6 +50,12 @@ public sealed class RecordingMixer : IAudioMixer
     /// <summary>The current levels of a live voice.</summary>
     public bool TryGetLevels(VoiceHandle voice, out VoiceLevels levels) => _live.TryGetValue(voice, out levels);
 
+    /// <summary>
+    /// Forgets the sounds of sources destroyed since: a scene left behind goes with them, where
+    /// their history would keep its whole object tree alive.
+    /// </summary>
+    public void ForgetDestroyedSources() => _played.RemoveAll(static p => p.Source.IsDestroyed);
+
     /// <summary>Forgets the history; live voices stay live.</summary>
     public void Clear() => _played.Clear();
 }

@@ -140,6 +140,8 @@ internal sealed class LifeCycle
                 }
                 root.Transform.SetParent(null, keepWorld: false);
             }
+            // Emptied, so the last subtree destroyed (a whole level left behind) is not kept alive by it.
+            _subtree.Clear();
         }
         _stepping.RemoveAll(static b => b.IsDestroyed);
     }
