@@ -77,7 +77,7 @@ public static class MissionScene
         [.. level.Doorways.Where(d => d.HasDoor).Select(d => doors[d.Id])];
 
     /// <summary>The roaming gunmen, each on its rounds and watching for the player; what they leave falls under <paramref name="dropped"/>.</summary>
-    private static void PlaceRoamingHostiles(World world, BuiltLevel level, Dictionary<string, Transform> wayPoints, Transform? player, Transform dropped)
+    private static void PlaceRoamingHostiles(World world, BuiltLevel level, Dictionary<string, Transform> wayPoints, GameObject[] doors, Transform? player, Transform dropped)
     {
         for (int i = 0; i < level.RoamingHostiles.Count; i++)
         {
@@ -86,6 +86,7 @@ public static class MissionScene
             hostile.wanderType = placed.WanderType == LevelWanderType.Random ? WanderType.Random : WanderType.WayPoint;
             hostile.wanderRadius = placed.WanderRadius;
             hostile.wayPoints = [.. placed.WayPoints.Select(id => wayPoints[id])];
+            hostile.doors = [.. doors];
         }
     }
 
@@ -111,7 +112,7 @@ public static class MissionScene
         AIManager squad = PlaceSquad(world, level, body, doors, dropped);
         Dictionary<string, Transform> wayPoints = PlaceWayPoints(world, level);
         PlaceSuspects(world, level, wayPoints, doors, dropped, squad);
-        PlaceRoamingHostiles(world, level, wayPoints, player.Transform, dropped);
+        PlaceRoamingHostiles(world, level, wayPoints, EveryDoor(level, doors), player.Transform, dropped);
 
         GameManager tally = GameManagerPrefab.Build(world, level, body, loadout, exitScene);
         PlaceHostages(world, level, tally, dropped);

@@ -6,6 +6,7 @@ using Stackline.Engine.Navigation;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
+using Stackline.Game.Doors;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
@@ -30,6 +31,9 @@ public sealed class HostileAI : Behaviour, IHostileTarget
 
     // Sight lines go to at most this many of the player's check points.
     private const int SightPoints = 3;
+
+    // A doorway it stands in is this one's if its door frame is this close.
+    private const float DoorwayReach = 1.2f;
 
     public float health;
     public float damage;
@@ -66,6 +70,9 @@ public sealed class HostileAI : Behaviour, IHostileTarget
     public Vector3 gunPosition;
     public Vector3 gunRotation;
 
+    /// <summary>The level's doors, one of which it opens when its way leads through that doorway.</summary>
+    public List<GameObject> doors = [];
+
     /// <summary>The body's bones, whose pose the ragdoll takes when it falls.</summary>
     public List<Transform> bones = [];
     public GameObject? ragdoll;
@@ -76,11 +83,13 @@ public sealed class HostileAI : Behaviour, IHostileTarget
     public Collider? gunCollider;
 
     private bool _dead;
+    private DoorMain? _waitingAt;
 
     protected override void Start() => wanderPoint = RandomWanderPoint();
 
     protected override void Update()
     {
+        PassDoorway();
         switch (hostileState)
         {
             case HostileState.patrol:
@@ -204,6 +213,55 @@ public sealed class HostileAI : Behaviour, IHostileTarget
         Vector3 point = wayPoints[wayPointIndex].Position;
         if (Vector3.Distance(Transform.Position, point) < NearEnough) wayPointIndex = (wayPointIndex + 1) % wayPoints.Count;
         else agent.SetDestination(point);
+    }
+
+    // Door leaves do not bar the walkable area: a closed door on its way is opened and waited for until
+    // it stands open, and a locked one turns it back to its next point. It keeps watching meanwhile.
+    private void PassDoorway()
+    {
+        if (agent is null) return;
+        if (_waitingAt is not null)
+        {
+            if (_waitingAt.IsAlive() && _waitingAt.closed) return;
+            _waitingAt = null;
+            agent.IsStopped = false;
+        }
+        if (!agent.IsOnLink || DoorHere() is not { closed: true } door || !LeadsThrough(agent, door)) return;
+        if (door.isLocked)
+        {
+            agent.ResetPath();
+            if (wanderType == WanderType.Random) wanderPoint = RandomWanderPoint();
+            else if (wayPoints.Count > 0) wayPointIndex = (wayPointIndex + 1) % wayPoints.Count;
+            return;
+        }
+        // One already swinging (opened by someone else) is waited for the same.
+        if (door.canInteractDoor) door.StartSequence(door.AIOpenDoor(door.IsPositiveSide(Transform.Position)));
+        _waitingAt = door;
+        agent.IsStopped = true;
+    }
+
+    // Whether what is left of its way takes it to the leaf's other side: turned back in a doorway, its
+    // way out still passes through that doorway.
+    private bool LeadsThrough(NavMeshAgent walker, DoorMain door)
+    {
+        bool here = door.IsPositiveSide(Transform.Position);
+        IReadOnlyList<Vector3> corners = walker.Path.Corners;
+        for (int i = 0; i < corners.Count; i++)
+            if (door.IsPositiveSide(corners[i]) != here) return true;
+        return false;
+    }
+
+    private DoorMain? DoorHere()
+    {
+        Vector3 at = Transform.Position;
+        foreach (GameObject door in doors)
+        {
+            if (!door.IsAlive()) continue;
+            Vector3 apart = door.Transform.Position - at;
+            apart.Y = 0f;
+            if (apart.Length() <= DoorwayReach) return door.GetComponentInChildren<DoorMain>();
+        }
+        return null;
     }
 
     private void Fight()

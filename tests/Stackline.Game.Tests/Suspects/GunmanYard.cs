@@ -15,7 +15,8 @@ namespace Stackline.Game.Tests.Suspects;
 /// A fenced yard as a mission builds it, for roaming gunmen: a garden wall from the west fence to
 /// the middle, three way points round the south half, and one suspect shut in a shed in the
 /// north-east corner, so the mission has one objective that the gunmen are not. The player and
-/// the squad start in the north-west corner, out of sight of the south half.
+/// the squad start in the north-west corner, out of sight of the south half. The shed may be
+/// given a door in its south wall.
 /// </summary>
 internal sealed class GunmanYard : SceneHarness
 {
@@ -47,18 +48,30 @@ internal sealed class GunmanYard : SceneHarness
           ],
           "suspects": [ { "id": "shut-in", "position": [7.5, 0, 7.5], "isWander": false } ],
           "wayPoints": [ { "id": "west", "position": [-6, 0, -4] }, { "id": "south", "position": [0, 0, -7] },
-            { "id": "east", "position": [6, 0, -4] } ],
+            { "id": "east", "position": [6, 0, -4] }, { "id": "in-shed", "position": [8.3, 0, 8.4] } ],
           "roamingHostiles": []
         }
         """;
 
     /// <param name="hostiles">The level's list of gunmen, as its file writes it.</param>
     /// <param name="seed">Seed of the world's random generator.</param>
-    public GunmanYard(string hostiles = "[]", int seed = 1)
+    /// <param name="shedDoor">The door in the middle of the shed's south wall as the level file writes a doorway (its id and place given), or none.</param>
+    public GunmanYard(string hostiles = "[]", int seed = 1, string? shedDoor = null)
         : base(seed)
     {
         JsonNode node = JsonNode.Parse(Level)!;
         node["roamingHostiles"] = JsonNode.Parse(hostiles);
+        if (shedDoor is not null)
+        {
+            JsonNode doorway = JsonNode.Parse(shedDoor)!;
+            doorway["id"] = "shed-door";
+            doorway["offset"] = 1.5;
+            doorway["squadDoor"] = false;
+            // The squad's places close in on both sides: the shed is small.
+            const string Close = """{ "a": [-0.3, 0.8], "b": [0.3, 0.8], "c": [-0.3, 1.2], "d": [0.3, 1.2], "a1": [-0.3, 1.6], "b1": [0.3, 1.6] }""";
+            doorway["squad"] = new JsonObject { ["positive"] = JsonNode.Parse(Close), ["negative"] = JsonNode.Parse(Close) };
+            node["walls"]![1]!["doorways"] = new JsonArray(doorway);
+        }
         Definition = LevelLoader.Parse(node.ToJsonString(), "gunman-yard.json");
         World.Scenes.Register(MissionScene.Create(Definition, new StartUpInventory(), exitScene: 0));
         World.Scenes.Load(Definition.BuildIndex);

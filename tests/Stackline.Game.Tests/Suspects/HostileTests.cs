@@ -4,6 +4,7 @@ using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
 using Stackline.Game.Characters;
 using Stackline.Game.Content.Scenario;
+using Stackline.Game.Doors;
 using Stackline.Game.Scenes;
 using Stackline.Game.Squad;
 using Stackline.Game.Suspects;
@@ -15,6 +16,8 @@ public sealed class HostileTests
     private const string OnRounds = """[{ "id": "gunman", "position": [0, 0, -4], "wayPoints": ["west", "south", "east"] }]""";
 
     private const string Wandering = """[{ "id": "gunman", "position": [8, 0, -8], "wanderType": "random", "wanderRadius": 5 }]""";
+
+    private const string ToTheShed = """[{ "id": "gunman", "position": [7.5, 0, 3], "wayPoints": ["in-shed", "east"] }]""";
 
     // Where the gunman is held for a look: south of the garden wall, which runs from the west fence to x = 3.
     private static readonly Vector3 Post = new(0f, 0f, -4f);
@@ -211,6 +214,34 @@ public sealed class HostileTests
 
         Assert.Equal(officerInTheWay ? 92f : 100f, officer.health);
         Assert.Equal(officerInTheWay ? 100f : 92f, yard.Player.health);
+    }
+
+    /// <summary>
+    /// Its way to the shed leads through the shed's closed door: it opens the door and waits until the
+    /// leaf stands open before it steps through; a locked door turns it back to its next point.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_closed_door_on_its_rounds_is_opened_and_waited_for_and_a_locked_one_turns_it_back(bool locked)
+    {
+        using var yard = new GunmanYard(ToTheShed, shedDoor: locked ? """{ "locked": true }""" : "{}");
+        HostileAI gunman = yard.Hostile("gunman");
+        // Nothing to see: it keeps to its rounds.
+        gunman.player = null;
+        DoorMain door = yard.World.FindObjectOfType<DoorMain>()!;
+        const float LeafLine = 6f;
+        bool throughTheLeaf = false;
+        bool turnedBack = yard.RunUntil(() =>
+        {
+            throughTheLeaf |= door.closed && gunman.Transform.Position.Z > LeafLine;
+            return gunman.wayPointIndex == 1 && gunman.Transform.Position.Z < 0f;
+        }, 20f);
+
+        Assert.False(throughTheLeaf, "it walked through the closed leaf");
+        Assert.True(turnedBack, $"it is at {gunman.Transform.Position} heading for way point {gunman.wayPointIndex}");
+        Assert.Equal(locked, door.closed);
+        if (!locked) Assert.True(gunman.agent!.IsOnNavMesh);
     }
 
     // Still, where it is put and turned by yaw: its own frame step off, its walk called off.
