@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackline.Engine.Audio;
 using Stackline.Engine.UI;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Interaction;
 
@@ -49,7 +50,8 @@ public sealed class C4 : Interactable
             audioSource.MaxDistance = 500f;
             audioSource.PlayOneShot(clip, volume);
         }
-        player?.TakeDamage(1000f);
+        MissionTimeline.Of(World).Note(TimelineKind.Bomb, "The bomb went off");
+        player?.TakeDamage(1000f, "the bomb");
     }
 
     /// <summary>Defused: the bomb is taken away and its countdown ends with it.</summary>
@@ -57,6 +59,7 @@ public sealed class C4 : Interactable
     {
         canInteract = false;
         player?.gunAudioSource?.PlayOneShot(ObjectiveSounds.BombDefused);
+        MissionTimeline.Of(World).Note(TimelineKind.Bomb, $"Bomb defused, {SecondsLeft / 60}:{SecondsLeft % 60:00} left");
         GameObject.Destroy();
     }
 

@@ -1,3 +1,4 @@
+using Stackline.Game.Common;
 using Stackline.Game.Mission;
 
 namespace Stackline.Game.Interaction;
@@ -14,5 +15,6 @@ public sealed class Laptop : Interactable
         player?.gunAudioSource?.PlayOneShot(ObjectiveSounds.LaptopTaken);
         GameObject.Destroy();
         if (gameManager is not null) gameManager.noOfAgents--;
+        MissionTimeline.Of(World).Note(TimelineKind.Laptop, $"{GameObject.Name} taken");
     }
 }

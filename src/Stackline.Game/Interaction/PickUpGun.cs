@@ -1,3 +1,4 @@
+using Stackline.Game.Common;
 using Stackline.Game.Mission;
 
 namespace Stackline.Game.Interaction;
@@ -17,6 +18,7 @@ public sealed class PickUpGun : Interactable
         Secured = true;
         canInteract = false;
         if (GameManager.Instance(World) is { } tally) tally.weaponsSecured++;
+        MissionTimeline.Of(World).Note(TimelineKind.WeaponSecured, $"{GameObject.Name} secured");
         player?.gunAudioSource?.PlayOneShot(ObjectiveSounds.WeaponSecured);
         GameObject.Destroy();
     }

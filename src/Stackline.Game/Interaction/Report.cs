@@ -3,6 +3,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
+using Stackline.Game.Common;
 using Stackline.Game.Mission;
 
 namespace Stackline.Game.Interaction;
@@ -64,6 +65,7 @@ public sealed class Report : Interactable
             Show(tally.reportScore, worth, colour);
         }
         Invoke(nameof(ReportTextDeactivate), 1f);
+        MissionTimeline.Of(World).Note(TimelineKind.Report, $"Radioed in: {GameObject.Name} ({worth})");
 
         if (calls.Length > 0)
         {

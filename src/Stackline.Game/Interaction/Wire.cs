@@ -21,7 +21,8 @@ public sealed class Wire : Interactable
     {
         if (!other.CompareTag(GameTags.Door) && !other.CompareTag(GameTags.Player)) return;
         audioSource?.PlayOneShot(clip);
-        player?.TakeDamage(1000f);
+        MissionTimeline.Of(World).Note(TimelineKind.Trap, $"{GameObject.Name} set off by {(other.CompareTag(GameTags.Door) ? "a door" : MissionTimeline.ThePlayer)}");
+        player?.TakeDamage(1000f, GameObject.Name);
     }
 
     /// <summary>Cut: the wire goes and its volume with it, which disarms it.</summary>
@@ -30,5 +31,6 @@ public sealed class Wire : Interactable
         audioSource?.PlayOneShot(cutAudioClip);
         if (meshRenderer is not null) meshRenderer.Visible = false;
         if (capsuleCollider is not null) capsuleCollider.Enabled = false;
+        MissionTimeline.Of(World).Note(TimelineKind.Trap, $"{GameObject.Name} cut");
     }
 }

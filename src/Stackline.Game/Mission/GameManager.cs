@@ -2,6 +2,7 @@ using System.Globalization;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
+using Stackline.Game.Common;
 using Stackline.Game.Players;
 using Stackline.Game.Weapons;
 
@@ -50,6 +51,9 @@ public sealed class GameManager : Behaviour
     public Label? hostilesArrestedCount;
     public Label? weaponsSecuredCount;
     public Label? unAuthorizedForceCount;
+
+    /// <summary>The debrief's timeline card, filled as the debrief shows.</summary>
+    public DebriefTimeline? debriefTimeline;
     public Label? missionText;
     public Label? rating;
     public string ratingKey = "";
@@ -71,13 +75,21 @@ public sealed class GameManager : Behaviour
     public StartUpInventory? startUpInventory;
 
     private const string NoRating = "-";
+
+    private MissionTimeline? _timeline;
+    private TimelineMission? _mission;
     private static readonly Color AccomplishedColor = Color.FromBytes(98, 166, 99);
     private static readonly Color FailedColor = Color.FromBytes(123, 45, 38);
 
     protected override void Awake()
     {
         // The first manager of the mission keeps the tally.
-        if (World.Single<GameManager>() is null) World.SetSingle(this);
+        if (World.Single<GameManager>() is null)
+        {
+            World.SetSingle(this);
+            _timeline = MissionTimeline.Of(World);
+            _mission = _timeline.Begin(World.Scenes.Active?.Name ?? ratingKey);
+        }
 
         if (bombMode && c4.IsAlive() && bombTransforms.Count > 0)
         {
@@ -158,9 +170,11 @@ public sealed class GameManager : Behaviour
         }
 
         if (rating.IsAlive()) rating.Text = letter;
+        _timeline?.Note(TimelineKind.End, $"{(noOfAgents <= 0 ? "Mission accomplished" : "Mission failed")}, rating {letter}");
 
         KeepBestRating(letter);
 
+        if (debriefTimeline.IsAlive()) debriefTimeline.Show(_mission);
         if (gameOverPanel.IsAlive()) gameOverPanel.SetActive(true);
         World.Clock.TimeScale = 0f;
     }
@@ -188,5 +202,6 @@ public sealed class GameManager : Behaviour
     protected override void OnDestroy()
     {
         World.ClearSingle(this);
+        if (_mission is not null) _timeline?.End(_mission);
     }
 }

@@ -17,6 +17,7 @@ public static class MissionPanels
     public const int SortOrder = 20;
 
     public const string CanvasName = "MissionCanvas";
+    public const string DebriefCanvasName = "DebriefCanvas";
     public const string EndMissionButtonName = "EndMissionButton";
     public const string RetryButtonName = "RetryButton";
     public const string ExitButtonName = "ExitButton";
@@ -49,7 +50,12 @@ public static class MissionPanels
 
         BuildReport(world, root, manager);
         BuildEndPanel(world, root, manager);
-        BuildDebrief(world, root, manager, exitScene);
+        // The debrief and its timeline side by side must fit any window whole, so they have a canvas of their own.
+        GameObject debrief = world.CreateObject(DebriefCanvasName, root.Transform);
+        Canvas fit = debrief.AddComponent<Canvas>();
+        fit.SortOrder = SortOrder;
+        fit.ShrinkToFit = true;
+        BuildDebrief(world, debrief, manager, exitScene);
         return root;
     }
 
@@ -91,8 +97,9 @@ public static class MissionPanels
         dim.Color = Dim;
         dim.BlocksTouches = true;
 
-        // Below the centre, clear of the end panel that stays up at the top.
-        GameObject card = Element(world, panel, "Card", Centre, new Vector2(0f, 70f), new Vector2(820f, 740f));
+        // Below the centre, clear of the end panel that stays up at the top; the timeline beside it.
+        GameObject card = Element(world, panel, "Card", Centre, new Vector2(-430f, 70f), new Vector2(820f, 740f));
+        manager.debriefTimeline = DebriefTimeline.Build(world, panel.Transform, new Vector2(430f, 70f), new Vector2(800f, 740f));
         card.AddComponent<Image>().Color = Card;
 
         TextAt(world, card, "Heading", TopCentre, new Vector2(0f, 28f), new Vector2(740f, 36f), 30f, Caption).Text = "DEBRIEF";

@@ -5,6 +5,7 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
+using Stackline.Game.Common;
 using Stackline.Game.Weapons;
 
 namespace Stackline.Game.Players;
@@ -16,6 +17,14 @@ public sealed partial class Player
     private int _shownStamina = int.MinValue;
 
     /// <summary>A hit from any source, in every mode and even after death: shake, lose health, start bleeding.</summary>
+    /// <summary>A hit from <paramref name="by"/> (a suspect, a gunman, a trap), which the mission's timeline keeps.</summary>
+    public void TakeDamage(float damage, string by)
+    {
+        bool wasAlive = health > 0f;
+        TakeDamage(damage);
+        if (wasAlive) MissionTimeline.Of(World).NoteHit(by, damage, killed: health <= 0f);
+    }
+
     public void TakeDamage(float damage)
     {
         CameraShaker.Shake(World, shakeParams, Transform.Position);

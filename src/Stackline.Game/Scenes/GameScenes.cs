@@ -1,4 +1,5 @@
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Content.Scenario;
 using Stackline.Game.Doors;
@@ -83,7 +84,7 @@ public static class GameScenes
 
     /// <summary>A scripted hit: wounds the player of whichever scene holds one, as a suspect's shot would.</summary>
     public static Action<float> HitOnPlayer(World world) =>
-        damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage);
+        damage => world.FindObjectOfType<Player>(static _ => true)?.TakeDamage(damage, "the script");
 
     /// <summary>
     /// Points the recorder at the mission's tally, its player, its squad and its door operations,
@@ -91,10 +92,11 @@ public static class GameScenes
     /// what a person wants to read back (counters, the player's condition and kit, the officers and
     /// their order, each door operation's stages, each suspect's state and why, each gunman's fight
     /// and rounds left, what is left to report, secure, take, defuse or cut, doors opened and
-    /// locked), none of the timers and switches that only keep the game going.
+    /// locked), none of the timers and switches that only keep the game going; and each mission's timeline.
     /// </summary>
     public static void WatchMission(World world, MissionRecorder recorder)
     {
+        recorder.Section("timeline", json => TimelineReport.Write(json, MissionTimeline.Of(world)));
         recorder.Watch("tally", () => GameManager.Instance(world),
             ReportField.Change<GameManager>("noOfAgents", static m => m.noOfAgents),
             ReportField.Change<GameManager>("hostilesKilled", static m => m.hostilesKilled),

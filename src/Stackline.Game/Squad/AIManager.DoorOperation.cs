@@ -3,6 +3,7 @@ using Stackline.Engine.Maths;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Timing;
+using Stackline.Game.Common;
 using Stackline.Game.Doors;
 
 namespace Stackline.Game.Squad;
@@ -456,7 +457,11 @@ public sealed partial class AIManager
         doOnce = true;
         clearOrderCompleted = true;
         CancelOperationCalls();
-        if (_operationLog.Count > 0 && _operationLog[^1].Ended is null) _operationLog[^1].End(World.Clock.TimeAsDouble, finished: true);
+        if (_operationLog.Count > 0 && _operationLog[^1].Ended is null)
+        {
+            _operationLog[^1].End(World.Clock.TimeAsDouble, finished: true);
+            MissionTimeline.Of(World).Note(TimelineKind.Outcome, $"Squad: {_operationLog[^1].Door} cleared");
+        }
     }
 
     /// <summary>
@@ -499,8 +504,16 @@ public sealed partial class AIManager
             return;
         }
         string breach = !breachClear ? "open" : kickOpen ? "kick" : shotgunOpen ? "shotgun" : "breach";
-        if (open is null) _operationLog.Add(new DoorOperationRecord(door.IsAlive() ? door.GameObject.Name : "", breach, clearWithNade, now));
-        else open.Breached(breach);
+        if (open is null)
+        {
+            _operationLog.Add(open = new DoorOperationRecord(door.IsAlive() ? door.GameObject.Name : "", breach, clearWithNade, now));
+            MissionTimeline.Of(World).Note(TimelineKind.Order, $"Order: {breach}{(clearWithNade ? ", bang" : "")} and clear {open.Door}");
+        }
+        else if (open.Breach != breach)
+        {
+            open.Breached(breach);
+            MissionTimeline.Of(World).Note(TimelineKind.Order, $"Order: {breach} {open.Door}");
+        }
     }
 
     private void Passed(int stage)

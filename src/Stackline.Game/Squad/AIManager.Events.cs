@@ -1,5 +1,6 @@
 using System.Collections;
 using Stackline.Engine.Timing;
+using Stackline.Game.Common;
 
 namespace Stackline.Game.Squad;
 
@@ -39,7 +40,9 @@ public sealed partial class AIManager
 
     public void SwatSpeak2()
     {
-        if (door is not null && door.isLocked) Say(doorLockedClips, commandVolume);
+        if (door is null || !door.isLocked) return;
+        Say(doorLockedClips, commandVolume);
+        MissionTimeline.Of(World).Note(TimelineKind.Outcome, $"Squad: {door.GameObject.Name} is locked");
     }
 
     public void DoingSomthingTrueSwat0() => doingSomethingSwat0 = true;

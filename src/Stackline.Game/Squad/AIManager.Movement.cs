@@ -4,6 +4,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
 using Stackline.Game.Doors;
+using Stackline.Game.Suspects;
 
 namespace Stackline.Game.Squad;
 
@@ -127,6 +128,8 @@ public sealed partial class AIManager
         foreach (SwatAI swat in Officers())
         {
             if (!HasTarget(swat)) continue;
+            if (!clearOrderCompleted)
+                MissionTimeline.Of(World).Note(TimelineKind.Outcome, $"Squad: door work called off, {swat.GameObject.Name} saw {Sighted(swat)}");
             foreach (SwatAI officer in Officers())
                 if (officer.agent is { } agent) agent.ObstacleAvoidance = ObstacleAvoidance.High;
             clearWithNade = false;
@@ -148,6 +151,10 @@ public sealed partial class AIManager
     private int Index(SwatAI swat) => swat == swat0 ? 0 : 1;
 
     private static bool HasTarget(SwatAI swat) => swat.aITargetingSystem is { HasTarget: true };
+
+    // Whom an officer has in its sights, by the suspect's name rather than the body zone it sees.
+    private static string Sighted(SwatAI swat) =>
+        swat.aITargetingSystem?.Target is { } target ? target.GetComponentInParent<EnemyAI>()?.GameObject.Name ?? target.Name : "a target";
 
     /// <summary>The live officers, <c>swat0</c> first; the span is reused every call.</summary>
     private ReadOnlySpan<SwatAI> Officers()

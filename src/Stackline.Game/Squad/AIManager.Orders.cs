@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Content.Voices;
 
 namespace Stackline.Game.Squad;
@@ -16,6 +17,7 @@ public sealed partial class AIManager
     {
         if (!clearOrderCompleted) return;
         Order(Pick(followMeClips));
+        MissionTimeline.Of(World).Note(TimelineKind.Order, "Order: follow me");
         foreach (SwatAI swat in Officers())
         {
             if (swat.agent is not { } agent) continue;
@@ -29,6 +31,7 @@ public sealed partial class AIManager
     {
         if (!clearOrderCompleted) return;
         Order(Pick(goThereClips));
+        MissionTimeline.Of(World).Note(TimelineKind.Order, "Order: go there");
         followPlayer = false;
         Vector3 there = Reachable(rayHit.Point);
         foreach (SwatAI swat in Officers())

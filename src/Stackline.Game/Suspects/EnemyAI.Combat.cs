@@ -38,7 +38,7 @@ public sealed partial class EnemyAI
             Impact(PoolTags.BloodFlow, hit, fleshDecal);
             struck.GetComponent<IOfficerTarget>()?.TakeDamage(damage);
         }
-        else if (struck.CompareTag(GameTags.Player)) struck.GetComponent<Player>()?.TakeDamage(damageToPlayer);
+        else if (struck.CompareTag(GameTags.Player)) struck.GetComponent<Player>()?.TakeDamage(damageToPlayer, GameObject.Name);
         else
         {
             Impact(PoolTags.WoodSmoke, hit, null);
@@ -199,18 +199,23 @@ public sealed partial class EnemyAI
     {
         DropWeapon();
         isDead = true;
+        bool gaveUp = enemyState is EnenmyState.arrested or EnenmyState.surrender;
+        bool byPlayer = shooter.GameObject.GetComponent<Player>() is not null;
         if (GameManager.Instance(World) is { } tally)
         {
             // An arrest already closed this suspect's objective: counting it again would end the mission early.
             if (!addedScore) tally.noOfAgents--;
-            if (enemyState is not (EnenmyState.arrested or EnenmyState.surrender)) tally.hostilesKilled++;
-            else if (shooter.GameObject.GetComponent<Player>() is not null)
+            if (!gaveUp) tally.hostilesKilled++;
+            else if (byPlayer)
             {
                 tally.unAuthorizedForce++;
                 if (aliveReport is not null) aliveReport.isUnauthorized = true;
                 if (deadReport is not null) deadReport.isUnauthorized = true;
             }
         }
+        string who = MissionTimeline.Who(shooter.GameObject);
+        MissionTimeline.Of(World).Note(gaveUp && byPlayer ? TimelineKind.UnauthorizedForce : TimelineKind.Kill,
+            gaveUp ? $"{GameObject.Name} shot {(enemyState == EnenmyState.arrested ? "under arrest" : "giving up")} by {who}" : $"{GameObject.Name} killed by {who}");
         PoseRagdoll();
         GameObject.Destroy();
     }

@@ -284,6 +284,7 @@ public sealed partial class EnemyAI : Behaviour, ISensedSuspect, IHostileTarget,
             tally.hostilesArrested++;
             tally.noOfAgents--;
         }
+        MissionTimeline.Of(World).Note(TimelineKind.Arrest, $"{GameObject.Name} arrested");
         AnimSetFalse();
         anim?.SetBool("arrested", true);
         if (hostileInteraction is not null) hostileInteraction.canInteract = false;

@@ -178,6 +178,8 @@ public sealed class Hostage : Behaviour, IRestrainable, IHostageTarget
     {
         _dead = true;
         if (GameManager.Instance(World) is { } tally) tally.unAuthorizedForce++;
+        // Only the player's rounds reach a hostage.
+        MissionTimeline.Of(World).Note(TimelineKind.UnauthorizedForce, $"{GameObject.Name} killed by {MissionTimeline.ThePlayer}");
         if (ragdoll.IsAlive())
         {
             ragdollBones?.TakePose(bones);

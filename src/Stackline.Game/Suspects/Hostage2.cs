@@ -107,6 +107,7 @@ public sealed class Hostage2 : Interactable, IFollowerTarget
         canInteract = false;
         if (agent is not null) agent.IsStopped = true;
         if (gameManager is not null) gameManager.noOfHostages--;
+        MissionTimeline.Of(World).Note(TimelineKind.Rescue, $"{GameObject.Name} led out");
     }
 
     private void Say(AudioClip[] lines)

@@ -155,7 +155,7 @@ public sealed class HostileAI : Behaviour, IHostileTarget
         Vector3 direction = bulletPoint.Forward + new Vector3(dx, dy, 0f);
         if (!World.Physics.Raycast(bulletPoint.Position, direction, out RaycastHit hit, ShotRange, shootableMask)) return;
         GameObject struck = hit.GameObject;
-        if (struck.CompareTag(GameTags.Player)) struck.GetComponent<Player>()?.TakeDamage(damage);
+        if (struck.CompareTag(GameTags.Player)) struck.GetComponent<Player>()?.TakeDamage(damage, GameObject.Name);
         else if (struck.CompareTag(GameTags.Swat))
         {
             // Aimed at the player, but an officer in the way is hit like one.

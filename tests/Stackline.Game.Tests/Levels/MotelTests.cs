@@ -3,6 +3,7 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Interaction;
 using Stackline.Game.Players;
@@ -65,6 +66,10 @@ public sealed class MotelTests(BuiltMotel built) : IClassFixture<BuiltMotel>
         StandBefore(game, player, armed[1]);
         game.HoldStick(new Vector2(0f, 1f));
         Assert.True(game.RunUntil(() => !player.isAlive, 1.5f), $"walked through the armed {armed[1].GameObject.Name} to {player.Transform.Position}");
+        // The timeline: the cut, then the other wire going off and what it did to the player.
+        string[] told = [.. MissionTimeline.Of(world).Current!.Entries.Select(e => $"{e.Kind}: {e.Text}")];
+        Assert.Equal([$"Trap: {armed[0].GameObject.Name} cut", $"Trap: {armed[1].GameObject.Name} set off by the player", $"Hit: Player killed by {armed[1].GameObject.Name} (-1000)"],
+            told.Where(t => t.StartsWith("Trap", StringComparison.Ordinal) || t.StartsWith("Hit", StringComparison.Ordinal)));
     }
 
     [Theory]

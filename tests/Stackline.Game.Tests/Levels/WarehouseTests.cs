@@ -3,6 +3,7 @@ using Stackline.Engine.Hosting;
 using Stackline.Engine.Input;
 using Stackline.Engine.Navigation;
 using Stackline.Engine.Scene;
+using Stackline.Game.Common;
 using Stackline.Game.Content.Levels;
 using Stackline.Game.Interaction;
 using Stackline.Game.Mission;
@@ -85,6 +86,9 @@ public sealed class WarehouseTests
         Assert.False(bomb.IsAlive());
         Assert.True(tally.EndMissionPanel.ActiveSelf);
         Assert.True(player.isAlive);
+        TimelineEntry told = MissionTimeline.Of(world).Current!.Entries[^1];
+        Assert.Equal(TimelineKind.Bomb, told.Kind);
+        Assert.StartsWith("Bomb defused, 3:5", told.Text, StringComparison.Ordinal);
     }
 
     private static List<T> All<T>(World world) where T : Component

@@ -50,5 +50,22 @@ public sealed class HouseClearScriptTests
         Assert.Equal(5, events.Count(e => e is { Field: "state", To: "reported" }));
         Assert.Contains(("objectives.laptop", "state", "taken"), events);
         Assert.Equal("A", report.RootElement.GetProperty("tally").GetProperty("rating").GetString());
+
+        // The timeline: every kill, arrest, report and secured weapon with the moment the tally counted it, and the end.
+        JsonElement mission = report.RootElement.GetProperty("timeline").EnumerateArray().Single();
+        var lines = mission.GetProperty("entries").EnumerateArray()
+            .Select(e => (T: e.GetProperty("t").GetDouble(), Kind: e.GetProperty("kind").GetString()!, Text: e.GetProperty("text").GetString()!))
+            .ToList();
+        Assert.Equal(
+            ["Kill", "Kill", "Arrest", "Report", "WeaponSecured", "Kill", "Report", "WeaponSecured", "Laptop", "Kill",
+             "Report", "WeaponSecured", "Report", "WeaponSecured", "Report", "WeaponSecured", "End"],
+            lines.Select(l => l.Kind));
+        Assert.Contains((lines[2].T, "Arrest", "suspect-bedroom2 arrested"), lines);
+        Assert.Equal("Mission accomplished, rating A", lines[^1].Text);
+        Assert.All(lines.Where(l => l.Kind == "Kill"), l => Assert.EndsWith(" killed by the player", l.Text));
+        double[] counted = [.. report.RootElement.GetProperty("events").EnumerateArray()
+            .Where(e => e.GetProperty("subject").GetString() == "tally" && e.GetProperty("field").GetString() is "hostilesKilled" or "hostilesArrested")
+            .Select(e => e.GetProperty("t").GetDouble())];
+        Assert.Equal(counted, lines.Where(l => l.Kind is "Kill" or "Arrest").Select(l => l.T));
     }
 }

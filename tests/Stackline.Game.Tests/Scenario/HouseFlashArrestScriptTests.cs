@@ -51,5 +51,15 @@ public sealed class HouseFlashArrestScriptTests
         }
         Assert.Equal(3, events.Count(e => e is { Field: "state", To: "reported" }));
         Assert.Contains(("objectives.spawned hostage 1 report", "reported"), events.Select(e => (e.Subject, e.To)));
+
+        // The timeline names who hit the player each time, and the two arrests at the tally's moments.
+        var lines = report.RootElement.GetProperty("timeline")[0].GetProperty("entries").EnumerateArray()
+            .Select(e => (Time: e.GetProperty("t").GetDouble(), Kind: e.GetProperty("kind").GetString(), Text: e.GetProperty("text").GetString()!))
+            .ToList();
+        Assert.Contains(lines, l => l.Kind == "Hit");
+        Assert.All(lines.Where(l => l.Kind == "Hit"), l => Assert.Matches(@"^Player hit by suspect-(living|kitchen) \(-\d+\)$", l.Text));
+        double[] counted = [.. events.Where(e => e is { Subject: "tally", Field: "hostilesArrested" }).Select(e => e.Time)];
+        Assert.Equal([(counted[0], "suspect-living arrested"), (counted[1], "suspect-kitchen arrested")],
+            lines.Where(l => l.Kind == "Arrest").Select(l => (l.Time, l.Text)));
     }
 }

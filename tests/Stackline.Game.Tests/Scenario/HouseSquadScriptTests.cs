@@ -33,5 +33,13 @@ public sealed class HouseSquadScriptTests
         Assert.Contains(operations, o => o.To == "door-study kick, flashbang: stage 3");
         Assert.True(operations.Zip(operations.Skip(1)).All(p => p.First.Time <= p.Second.Time));
         Assert.True(report.RootElement.GetProperty("player").GetProperty("alive").GetBoolean());
+
+        // The timeline tells each order, how it ended, and who shot whom meanwhile.
+        string[] lines = [.. report.RootElement.GetProperty("timeline")[0].GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("text").GetString()!)];
+        Assert.Equal(
+            ["Order: go there", "Order: open and clear door-bathroom", "Squad: door-bathroom cleared",
+             "Order: kick, bang and clear door-study", "Squad: door work called off, swat0 saw suspect-bedroom2", "suspect-bedroom2 killed by swat0"],
+            lines[..6]);
+        Assert.Equal("Squad: door-kitchen cleared", lines[^1]);
     }
 }

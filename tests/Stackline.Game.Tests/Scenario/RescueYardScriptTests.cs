@@ -28,5 +28,6 @@ public sealed class RescueYardScriptTests
         Hostage hostage = world.FindObjectOfType<Hostage>()!;
         Hostage2 escort = world.FindObjectOfType<Hostage2>()!;
         Assert.Equal((restrained, leftToRescue, leftToRescue == 0), (hostage.hostageState, GameManager.Instance(world)!.noOfHostages, escort.Rescued));
+        Assert.Equal(leftToRescue == 0, MissionTimeline.Of(world).Current!.Entries.Any(e => e.Kind == TimelineKind.Rescue && e.Text == $"{escort.GameObject.Name} led out"));
     }
 }

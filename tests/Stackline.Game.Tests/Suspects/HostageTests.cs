@@ -157,6 +157,8 @@ public sealed class HostageTests
         room.Step();
 
         Assert.Equal(1, room.Tally.unAuthorizedForce);
+        Assert.Equal([(TimelineKind.UnauthorizedForce, $"{hostage.GameObject.Name} killed by the player")],
+            MissionTimeline.Of(room.World).Current!.Entries.Select(e => (e.Kind, e.Text)));
         Assert.False(hostage.IsAlive());
         Assert.True(ragdoll.ActiveInHierarchy);
         Assert.Same(room.Dropped, ragdoll.Transform.Parent);

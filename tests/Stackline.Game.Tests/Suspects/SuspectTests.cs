@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stackline.Engine.Scene;
 using Stackline.Game.Common;
@@ -82,12 +83,12 @@ public sealed class SuspectTests
     }
 
     [Theory]
-    [InlineData(EnenmyState.idle, true, 1, 0)]
-    [InlineData(EnenmyState.surrender, true, 0, 1)]
-    [InlineData(EnenmyState.surrender, false, 0, 0)]
-    [InlineData(EnenmyState.arrested, true, 0, 1)]
-    [InlineData(EnenmyState.arrested, false, 0, 0)]
-    public void A_death_counts_by_what_the_suspect_was_doing_and_who_fired(EnenmyState state, bool byPlayer, int killed, int unauthorized)
+    [InlineData(EnenmyState.idle, true, 1, 0, "Kill: {0} killed by the player")]
+    [InlineData(EnenmyState.surrender, true, 0, 1, "UnauthorizedForce: {0} shot giving up by the player")]
+    [InlineData(EnenmyState.surrender, false, 0, 0, "Kill: {0} shot giving up by officer")]
+    [InlineData(EnenmyState.arrested, true, 0, 1, "UnauthorizedForce: {0} shot under arrest by the player")]
+    [InlineData(EnenmyState.arrested, false, 0, 0, "Kill: {0} shot under arrest by officer")]
+    public void A_death_counts_by_what_the_suspect_was_doing_and_who_fired(EnenmyState state, bool byPlayer, int killed, int unauthorized, string line)
     {
         using var room = new SuspectRoom();
         Transform shooter = byPlayer ? room.Threat(new Vector3(0f, 0f, -40f)).Transform : room.World.CreateObject("officer").Transform;
@@ -102,6 +103,9 @@ public sealed class SuspectTests
         Assert.False(suspect.IsAlive());
         Assert.Equal(killed, room.Tally.hostilesKilled);
         Assert.Equal(unauthorized, room.Tally.unAuthorizedForce);
+        // The debrief's timeline tells it, with who fired.
+        TimelineEntry told = MissionTimeline.Of(room.World).Current!.Entries[^1];
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, line, suspect.GameObject.Name), $"{told.Kind}: {told.Text}");
         Assert.Equal(unauthorized == 1, suspect.aliveReport!.isUnauthorized);
         Assert.Equal(unauthorized == 1, suspect.deadReport!.isUnauthorized);
         // An arrest already closed this suspect's objective; a death closes any other's.

@@ -16,6 +16,7 @@ public sealed class MissionRecorder : Behaviour
     private const string Game = "game";
 
     private readonly List<Watched> _watched = [];
+    private readonly List<(string Name, Action<Utf8JsonWriter> Write)> _sections = [];
     // The last logged values per subject ("player", "doors.kitchen"), one slot per field.
     private readonly Dictionary<string, object?[]> _last = [];
     private string? _scene;
@@ -47,7 +48,10 @@ public sealed class MissionRecorder : Behaviour
         }
     }
 
-    /// <summary>The report: game time, what each watched thing is at the end, and the log of changes.</summary>
+    /// <summary>A part of the report its owner writes (one JSON value), after the watched things.</summary>
+    public void Section(string name, Action<Utf8JsonWriter> write) => _sections.Add((name, write));
+
+    /// <summary>The report: game time, what each watched thing is at the end, the sections, and the log of changes.</summary>
     public void WriteReport(string path)
     {
         using var stream = new MemoryStream();
@@ -74,6 +78,11 @@ public sealed class MissionRecorder : Behaviour
                     WriteFields(json, member, w.Fields);
                 }
                 json.WriteEndObject();
+            }
+            foreach ((string name, Action<Utf8JsonWriter> write) in _sections)
+            {
+                json.WritePropertyName(name);
+                write(json);
             }
             json.WriteStartArray("events");
             foreach (ReportEvent e in Log.Events)
