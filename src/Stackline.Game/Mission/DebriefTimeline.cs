@@ -31,11 +31,6 @@ public sealed class DebriefTimeline : Behaviour
 
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
-    private static readonly Color Card = new(0.05f, 0.06f, 0.08f, 0.9f);
-    private static readonly Color RowFace = new(1f, 1f, 1f, 0.05f);
-    private static readonly Color Caption = new(0.66f, 0.7f, 0.76f);
-    private static readonly Color Text = new(0.94f, 0.95f, 0.96f);
-    private static readonly Color Quiet = new(0.16f, 0.18f, 0.22f, 0.95f);
 
     private readonly List<(Button Button, Label Time, Label Words)> _rows = [];
     private IReadOnlyList<TimelineEntry> _entries = [];
@@ -46,37 +41,34 @@ public sealed class DebriefTimeline : Behaviour
     /// <summary>Index of the first line on the page.</summary>
     public int First { get; private set; }
 
-    /// <summary>The lines shown, from the debrief's last showing.</summary>
-    public IReadOnlyList<TimelineEntry> Entries => _entries;
-
     /// <summary>Builds the card at <paramref name="position"/> from the centre of <paramref name="parent"/>.</summary>
     public static DebriefTimeline Build(World world, Transform parent, Vector2 position, Vector2 size)
     {
         GameObject card = UiElements.Element(world, parent, "TimelineCard", new Vector2(0.5f, 0.5f), position, size);
-        card.AddComponent<Image>().Color = Card;
+        card.AddComponent<Image>().Color = MissionPanels.Card;
         DebriefTimeline timeline = card.AddComponent<DebriefTimeline>();
-        UiElements.Text(world, card.Transform, "Heading", TopCentre, new Vector2(0f, 28f), new Vector2(size.X - 80f, 36f), "TIMELINE", 30f, Caption);
-        timeline._hint = UiElements.Text(world, card.Transform, "Hint", TopCentre, new Vector2(0f, 66f), new Vector2(size.X - 80f, 30f), "", 22f, Caption);
+        UiElements.Text(world, card.Transform, "Heading", TopCentre, new Vector2(0f, 28f), new Vector2(size.X - 80f, 36f), "TIMELINE", 30f, MissionPanels.Caption);
+        timeline._hint = UiElements.Text(world, card.Transform, "Hint", TopCentre, new Vector2(0f, 66f), new Vector2(size.X - 80f, 30f), "", 22f, MissionPanels.Caption);
         for (int i = 0; i < RowsShown; i++)
         {
             int row = i;
             Button button = UiElements.TextButton(world, card.Transform, RowPrefix + i.ToString(CultureInfo.InvariantCulture), TopCentre, new Vector2(0f, RowsTop + (i * RowHeight)),
-                new Vector2(size.X - 60f, RowHeight - 6f), "", 24f, RowFace, Text);
+                new Vector2(size.X - 60f, RowHeight - 6f), "", 24f, MissionPanels.Row, MissionPanels.Text);
             var left = new Vector2(0f, 0.5f);
             Label time = UiElements.Text(world, button.Transform, "Time", left, new Vector2(14f, 0f), new Vector2(90f, RowHeight - 6f),
-                "", 24f, Caption, TextAlignment.MiddleLeft);
+                "", 24f, MissionPanels.Caption, TextAlignment.MiddleLeft);
             Label words = UiElements.Text(world, button.Transform, "Words", left, new Vector2(110f, 0f), new Vector2(size.X - 190f, RowHeight - 6f),
-                "", 24f, Text, TextAlignment.MiddleLeft);
+                "", 24f, MissionPanels.Text, TextAlignment.MiddleLeft);
             button.OnClick += () => timeline.Watch(row);
             timeline._rows.Add((button, time, words));
         }
         float pager = (size.X - 100f) / 2f;
         timeline._earlier = UiElements.TextButton(world, card.Transform, EarlierButtonName, BottomCentre, new Vector2(-(pager / 2f) - 10f, -24f),
-            new Vector2(pager, 56f), "EARLIER  (Up)", 24f, Quiet, Text);
+            new Vector2(pager, 56f), "EARLIER  (Up)", 24f, MissionPanels.Quiet, MissionPanels.Text);
         timeline._earlier.Key = Key.Up;
         timeline._earlier.OnClick += () => timeline.Turn(-RowsShown);
         timeline._later = UiElements.TextButton(world, card.Transform, LaterButtonName, BottomCentre, new Vector2((pager / 2f) + 10f, -24f),
-            new Vector2(pager, 56f), "LATER  (Down)", 24f, Quiet, Text);
+            new Vector2(pager, 56f), "LATER  (Down)", 24f, MissionPanels.Quiet, MissionPanels.Text);
         timeline._later.Key = Key.Down;
         timeline._later.OnClick += () => timeline.Turn(RowsShown);
         return timeline;

@@ -26,14 +26,14 @@ public static class MissionPanels
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    private static readonly Color Card = new(0.05f, 0.06f, 0.08f, 0.9f);
+    internal static readonly Color Card = new(0.05f, 0.06f, 0.08f, 0.9f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Row = new(1f, 1f, 1f, 0.05f);
+    internal static readonly Color Row = new(1f, 1f, 1f, 0.05f);
     private static readonly Color Rule = new(1f, 1f, 1f, 0.14f);
-    private static readonly Color Caption = new(0.66f, 0.7f, 0.76f);
-    private static readonly Color Text = new(0.94f, 0.95f, 0.96f);
+    internal static readonly Color Caption = new(0.66f, 0.7f, 0.76f);
+    internal static readonly Color Text = new(0.94f, 0.95f, 0.96f);
     private static readonly Color Go = Color.FromBytes(58, 118, 72, 235);
-    private static readonly Color Quiet = new(0.16f, 0.18f, 0.22f, 0.95f);
+    internal static readonly Color Quiet = new(0.16f, 0.18f, 0.22f, 0.95f);
 
     /// <summary>
     /// Builds the panels and hands them to <paramref name="manager"/> (its end panel, debrief
