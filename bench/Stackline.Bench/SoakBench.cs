@@ -7,6 +7,7 @@ using Stackline.Engine.Physics;
 using Stackline.Engine.Scene;
 using Stackline.Engine.Services;
 using Stackline.Game.Common;
+using Stackline.Game.Doors;
 using Stackline.Game.Players;
 using Stackline.Game.Scenes;
 using Stackline.Game.Squad;
@@ -26,13 +27,16 @@ internal static class SoakBench
     private const float MinimumSecondsEach = 30f;
     private const int RepathFrames = 30;
     private const float StuckDistance = 0.2f;
-    private const float ClearOfPlayer = 0.6f;
+    // The sight line passes the player's own body, and the door and objective volumes, to meet walls, leaves and people.
+    private static readonly int SightMask = ~GameLayers.Mask(GameLayers.Player, GameLayers.Trigger, GameLayers.IgnoreRaycast);
     private const int ShotEveryFrames = 8;
+    private const string FireControl = "shoot";
     private const int ReloadEveryFrames = 150;
     private const float SightRange = 14f;
     private const float WarnRange = 8f;
     private const float ArrestRange = 1.8f;
     private const float CornerReached = 0.4f;
+    private const float DoorReach = 1.5f;
 
     private sealed class LevelTally(string id)
     {
@@ -91,6 +95,7 @@ internal static class SoakBench
             tally.HeapAtStart = Weigh();
             while (tally.Frames < framesEach) pilot.Frame();
             controls.ReleaseStick();
+            controls.Release(FireControl);
             string growth = previous is { } was ? $"{Megabytes(tally.HeapAtStart - was),+6:+0.0;-0.0;0.0}" : "      ";
             previous = tally.HeapAtStart;
             Console.WriteLine(
@@ -118,6 +123,7 @@ internal static class SoakBench
     {
         private readonly NavPath _path = new();
         private readonly List<EnemyAI> _suspects = [];
+        private readonly List<DoorMain> _doors = [];
         // The pilot's own dice, so its wandering leaves the level's seeded draws alone.
         private readonly GameRandom _random = new(buildIndex);
         private Player? _player;
@@ -212,7 +218,7 @@ internal static class SoakBench
                 // Held up since the last look: most likely a shut door ahead, so use it, and try another way.
                 bool stuck = Flat(feet - _lastLook).Length() < StuckDistance;
                 _lastLook = feet;
-                if (stuck) input.Tap(Key.E);
+                if (stuck) OpenDoorAhead(feet);
                 Vector3 goal = stuck ? Wander(feet)
                     : (surrendered ?? Nearest(feet, s => !s.isDead && s.enemyState is not EnenmyState.arrested, float.MaxValue))?.Transform.Position ?? Wander(feet);
                 if (!World.Navigation.Surface.CalculatePath(feet, goal, NavAreas.AllAreas, _path) || _path.Corners.Count == 0)
@@ -229,13 +235,28 @@ internal static class SoakBench
             controls.HoldStick(new Vector2(0f, 1f));
         }
 
-        // A press a shot, as a pistol wants, and a fresh magazine now and then.
+        // The fire button pressed and let go in turn, so a pistol fires each press and a rifle runs on; a fresh magazine now and then.
         private void Fire(bool on)
         {
             _firing = on;
-            if (!on) return;
-            if (_sinceStart % ShotEveryFrames == 0) input.Click(MouseButton.Left);
-            if (_sinceStart % ReloadEveryFrames == 0) input.Tap(Key.R);
+            if (on && _sinceStart % ShotEveryFrames < ShotEveryFrames / 2) controls.Press(FireControl);
+            else controls.Release(FireControl);
+            if (on && _sinceStart % ReloadEveryFrames == 0) input.Tap(Key.R);
+        }
+
+        // Held up by a shut door: it is opened as its handle would open it; a locked one stays shut, and the pilot tries another way.
+        private void OpenDoorAhead(Vector3 feet)
+        {
+            _doors.Clear();
+            World.FindObjectsOfType(_doors);
+            DoorMain? nearest = null;
+            float best = DoorReach;
+            foreach (DoorMain door in _doors)
+            {
+                float distance = Flat(door.Transform.Position - feet).Length();
+                if (door.closed && !door.isLocked && distance < best) (nearest, best) = (door, distance);
+            }
+            nearest?.OpenInteractDoor();
         }
 
         private Vector3 Wander(Vector3 feet) =>
@@ -254,14 +275,12 @@ internal static class SoakBench
             return best;
         }
 
-        // In view: a line from the player's eyes to the suspect's chest meets the suspect first.
+        // In view: a line from the player's eyes to the suspect's chest meets the suspect first (a shut leaf between hides it).
         private bool InView(Vector3 feet, EnemyAI suspect)
         {
             Vector3 eyes = feet + new Vector3(0f, 1.5f, 0f);
             Vector3 line = suspect.Transform.Position + new Vector3(0f, 1.2f, 0f) - eyes;
-            // From just clear of the player's own body.
-            Vector3 along = Vector3.Normalize(line);
-            return World.Physics.Raycast(eyes + (along * ClearOfPlayer), along, out RaycastHit hit, line.Length())
+            return World.Physics.Raycast(eyes, Vector3.Normalize(line), out RaycastHit hit, line.Length(), SightMask)
                 && hit.Transform.IsChildOf(suspect.Transform);
         }
 
