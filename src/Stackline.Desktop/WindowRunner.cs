@@ -38,6 +38,8 @@ internal static class WindowRunner
                 frame = session.Frame;
                 // A replay the game asked for is the window's own to clear away; the command line's is the caller's.
                 if (plan.Back is not null) plan.Replay?.Dispose();
+                // Esc that left a replay, and the keys that steered it, are not the next game's.
+                if (plan.Replay is not null) input.Forget();
                 plan = next;
             }
         }
