@@ -27,6 +27,7 @@ internal sealed class GameSession
     private readonly Dictionary<int, LevelDefinition> _missions = [];
     private readonly List<ReplayLevel> _entered = [];
     private int _scene = -1;
+    private bool _keptToWatch;
 
     private GameSession(World world, LaunchOptions options, ScenarioInput? scenario, MissionRecorder? recorder, InputRecorder? input,
         ReplayInput? replay, string prefsPath, byte[] prefsAtStart, bool keepMissions, GameLevels levels)
@@ -185,20 +186,36 @@ internal sealed class GameSession
         }
     }
 
+    /// <summary>
+    /// The player asked, in a window's mission, to watch the run again: its replay so far is kept
+    /// there as the mission's, and not again at <see cref="Finish"/>. Its path, or null (a line
+    /// said why, if it could not be written) where there is no mission replay to keep.
+    /// </summary>
+    public string? KeepToWatch(Logger log)
+    {
+        if (_input is null || !_keepMissions || !_missions.ContainsKey(_scene)) return null;
+        string? kept = KeepMissionReplay(log);
+        _keptToWatch = kept is not null;
+        return kept;
+    }
+
     private void KeepReplay(Logger log)
     {
         if (_input is null) return;
         if (_options.RecordPath is { } path) Save(path, log);
         // A mission still on at the end is kept as one left would be.
-        else if (_keepMissions && _missions.ContainsKey(_scene)) KeepMissionReplay(log);
+        else if (_keepMissions && !_keptToWatch && _missions.ContainsKey(_scene)) KeepMissionReplay(log);
     }
 
     /// <summary>A window's mission just ended: its replay, from the start of the run, goes into the replays folder.</summary>
-    private void KeepMissionReplay(Logger log)
+    private string? KeepMissionReplay(Logger log)
     {
-        if (_entered.Count == 0) return;
+        if (_entered.Count == 0) return null;
         string folder = ReplayFolder.Beside(_prefsPath);
-        if (Save(ReplayFolder.NewPath(folder, _missions[_scene].Id), log)) ReplayFolder.Prune(folder);
+        string path = ReplayFolder.NewPath(folder, _missions[_scene].Id);
+        if (!Save(path, log)) return null;
+        ReplayFolder.Prune(folder);
+        return path;
     }
 
     private bool Save(string path, Logger log)

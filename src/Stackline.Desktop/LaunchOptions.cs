@@ -31,6 +31,9 @@ internal sealed record LaunchOptions
                              speed (0.25x to 8x), C switches between the player's view and a free
                              camera (WASD, Q/E down/up, the mouse to look); with --headless it
                              plays straight through, and --report writes the run's report
+          --from SECONDS     with --replay, start watching at that moment of the run (seconds of
+                             game time, as the report's "t"): what comes before is run through
+                             unseen and unheard; past the end it starts at the end
           --help             show this text
         """;
 
@@ -68,6 +71,19 @@ internal sealed record LaunchOptions
     public string? RecordPath { get; init; }
 
     public string? ReplayPath { get; init; }
+
+    /// <summary>The moment of the recorded run a replay starts at, in seconds of game time; null from the start.</summary>
+    public double? From { get; init; }
+
+    /// <summary>The game these options started, begun anew at the lobby: no level, script or replay of its own.</summary>
+    public LaunchOptions AtLobby() => this with { Level = null, ScriptPath = null, ReplayPath = null, From = null };
+
+    /// <summary>
+    /// The options to watch a replay this game just kept, from <paramref name="from"/>: nothing of
+    /// the run's script, recording or report, which belong to the run itself.
+    /// </summary>
+    public LaunchOptions ToWatch(string replayPath, double from) =>
+        AtLobby() with { ReplayPath = replayPath, From = from, RecordPath = null, ReportPath = null };
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -140,6 +156,11 @@ internal sealed record LaunchOptions
                     if (Value() is not { Length: > 0 } replay) return Fail(out error, "--replay needs a file path");
                     options = options with { ReplayPath = replay };
                     break;
+                case "--from":
+                    if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double from) || !double.IsFinite(from))
+                        return Fail(out error, "--from needs a number of seconds into the run, 0 or more");
+                    options = options with { From = from };
+                    break;
                 case "--prefs":
                     if (Value() is not { Length: > 0 } prefs) return Fail(out error, "--prefs needs a file path");
                     options = options with { PrefsPath = prefs };
@@ -152,6 +173,8 @@ internal sealed record LaunchOptions
             return Fail(out error, "--screenshot needs a window; leave out --headless");
         if (options.ReplayPath is not null && (options.ScriptPath ?? options.RecordPath ?? options.Level ?? options.LoadoutText) is not null)
             return Fail(out error, "--replay plays what was recorded; leave out --script, --record, --level and --loadout");
+        if (options.From is not null && options.ReplayPath is null)
+            return Fail(out error, "--from says where a replay starts; give it with --replay");
         return options;
     }
 

@@ -35,6 +35,6 @@ internal static class Program
         if (replay is not null) (options, prefsPath) = (replay.Options, replay.PrefsPath);
         return options.Headless
             ? HeadlessRunner.Run(options, prefsPath, cache, log, replay?.File)
-            : WindowRunner.Run(options, prefsPath, cache, log, replay?.File);
+            : WindowRunner.Run(options, prefsPath, cache, log, replay);
     }
 }

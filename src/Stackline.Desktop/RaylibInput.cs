@@ -91,6 +91,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         return snapshot;
     }
 
+    /// <summary>
+    /// Reads the keys and buttons and throws them away: what the window queued while nothing read
+    /// it (a replay being watched) is not the next game's, and a key still held then is not pressed anew.
+    /// </summary>
+    public void Forget() => Read();
+
     public void Dispose() => _rawButtons?.Dispose();
 
     private void ReadKeys(InputSnapshot snapshot)

@@ -7,7 +7,9 @@ namespace Stackline.Desktop;
 /// Plays the world's voices on the audio device. Each clip becomes a sound the first time it is
 /// heard; a clip heard again while it still plays gets an alias, so shots overlap. Looping voices
 /// start over when they run out; call <see cref="Refresh"/> once a frame for that. At most
-/// <see cref="MostVoices"/> play at once: a new voice then cuts the oldest one-shot.
+/// <see cref="MostVoices"/> play at once: a new voice then cuts the oldest one-shot. While
+/// <see cref="Muted"/> (a replay winding forward) nothing sounds: one-shots started then are
+/// never played, and looping voices play silently until the mixer is heard again.
 /// </summary>
 internal sealed class RaylibMixer : IAudioMixer, IDisposable
 {
@@ -18,11 +20,22 @@ internal sealed class RaylibMixer : IAudioMixer, IDisposable
     private int _lastId;
     private bool _disposed;
 
+    /// <summary>Whether the device is kept silent; a loop still going when it is heard again sounds at its own volume.</summary>
+    public bool Muted
+    {
+        get;
+        set
+        {
+            field = value;
+            foreach (MixerVoice voice in _voices) Raylib.SetSoundVolume(voice.Sound, Heard(voice.Volume));
+        }
+    }
+
     public VoiceHandle Play(AudioSource source, AudioClip clip, float volume, float pitch, float pan, bool loop)
     {
         // A voice the device cannot play still gets a handle; updating or stopping it does nothing.
         var handle = new VoiceHandle(++_lastId);
-        if (_disposed) return handle;
+        if (_disposed || (Muted && !loop)) return handle;
         LetGoOfEnded();
         if (_voices.Count >= MostVoices && !CutOldestOneShot()) return handle;
         if (!_clips.TryGetValue(clip, out ClipSounds? sounds))
@@ -31,11 +44,11 @@ internal sealed class RaylibMixer : IAudioMixer, IDisposable
             _clips.Add(clip, sounds);
         }
         if (!sounds.TryTake(out Sound sound)) return handle;
-        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundVolume(sound, Heard(volume));
         Raylib.SetSoundPitch(sound, pitch);
         Raylib.SetSoundPan(sound, DevicePan(pan));
         Raylib.PlaySound(sound);
-        _voices.Add(new MixerVoice(handle.Id, sounds, sound, loop));
+        _voices.Add(new MixerVoice(handle.Id, sounds, sound, loop, volume));
         return handle;
     }
 
@@ -43,8 +56,9 @@ internal sealed class RaylibMixer : IAudioMixer, IDisposable
     {
         int at = Find(voice);
         if (at < 0) return;
+        _voices[at] = _voices[at] with { Volume = volume };
         Sound sound = _voices[at].Sound;
-        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundVolume(sound, Heard(volume));
         Raylib.SetSoundPan(sound, DevicePan(pan));
     }
 
@@ -77,6 +91,8 @@ internal sealed class RaylibMixer : IAudioMixer, IDisposable
     /// to 0 (right), as measured on its output.
     /// </summary>
     internal static float DevicePan(float pan) => 0.5f - (0.5f * Math.Clamp(float.IsNaN(pan) ? 0f : pan, -1f, 1f));
+
+    private float Heard(float volume) => Muted ? 0f : volume;
 
     // The device may finish a sound before the world's clock says so (a stalled frame is clamped).
     private void LetGoOfEnded()

@@ -9,9 +9,9 @@ namespace Stackline.Desktop;
 /// <summary>
 /// A replay watched in a window: Space pauses, [ and ] step the speed through 0.25x to 8x, C
 /// switches between the player's own view and a free camera (WASD to fly, Q/E down and up, the
-/// arrow keys to look). The keys are read from the keyboard itself, as the game's input is the
-/// recording's. Each window frame runs as many recorded frames as the speed has paid for, each
-/// for as long as it lasted when recorded.
+/// arrow keys to look), Esc leaves. The keys are read from the keyboard itself, as the game's
+/// input is the recording's. Each window frame runs as many recorded frames as the speed has
+/// paid for, each for as long as it lasted when recorded.
 /// </summary>
 internal sealed class ReplayControls
 {
@@ -19,11 +19,12 @@ internal sealed class ReplayControls
     // A slow window at 8x catches up over several frames rather than stalling in one.
     private const int MostPerWindowFrame = 64;
     private const float TurnSpeed = 1.6f;
-    private const string Help = "Space pause   [ ] speed   C camera";
+    private const string Help = "Space pause   [ ] speed   C camera   Esc ";
 
     private static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f, 8f];
 
     private readonly ReplayInput _replay;
+    private readonly string _escape;
     private int _ranThisFrame;
     private int _speed = Array.IndexOf(Speeds, 1f);
     private double _owed;
@@ -32,7 +33,13 @@ internal sealed class ReplayControls
     private Vector3 _heldPosition;
     private Quaternion _heldRotation;
 
-    public ReplayControls(ReplayInput replay) => _replay = replay;
+    /// <param name="replay">The recorded frames being watched.</param>
+    /// <param name="escape">What Esc does, for the help line ("quit", "back to the game").</param>
+    public ReplayControls(ReplayInput replay, string escape)
+    {
+        _replay = replay;
+        _escape = escape;
+    }
 
     public bool Paused { get; private set; }
 
@@ -85,7 +92,7 @@ internal sealed class ReplayControls
         string state = _replay.Finished ? "Replay ended"
             : Paused ? "Replay paused"
             : string.Create(CultureInfo.InvariantCulture, $"Replay {Speed:0.##}x");
-        string line = $"{state}   {(FreeCamera ? "free camera" : "player's view")}   {Help}";
+        string line = $"{state}   {(FreeCamera ? "free camera" : "player's view")}   {Help}{_escape}";
         // Under the health panel at the top left, clear of the captions and the touch controls.
         int x = Math.Max(8, width / 64) + 12, y = (int)(height * 0.22f);
         int textWidth = Raylib.MeasureText(line, size);

@@ -141,6 +141,34 @@ public sealed class ReplayTests
         Assert.Equal("house", Assert.Single(replay.Levels).Id);
     }
 
+    [Fact]
+    public void Watching_a_mission_again_keeps_its_replay_once_and_the_lobby_has_none_to_keep()
+    {
+        using var folder = new TempFolder();
+        string prefs = folder.File("prefs.json");
+        string replays = ReplayFolder.Beside(prefs);
+        GameSession Played(string? level)
+        {
+            using var host = new HeadlessHost(prefsPath: prefs, log: Quiet);
+            GameSession session = GameSession.Start(host.World, new LaunchOptions { Level = level }, new ScriptedInput(), new CacheFolder(folder.File("cache")), Quiet, prefs)!;
+            for (int i = 0; i < 30; i++)
+            {
+                host.Step();
+                session.Observe(Quiet);
+            }
+            return session;
+        }
+
+        GameSession lobby = Played(level: null);
+        Assert.Null(lobby.KeepToWatch(Quiet));
+        GameSession mission = Played("house");
+        string kept = mission.KeepToWatch(Quiet)!;
+        Assert.True(mission.Finish(Quiet));
+
+        Assert.Equal(kept, Assert.Single(Directory.GetFiles(replays)));
+        Assert.Equal("house", Assert.Single(ReplayFile.Load(kept, out _)!.Levels).Id);
+    }
+
     [Theory]
     [InlineData("--script")]
     [InlineData("--record")]
