@@ -63,12 +63,12 @@ public sealed class DebriefTimeline : Behaviour
             timeline._rows.Add((button, time, words));
         }
         float pager = (size.X - 100f) / 2f;
-        timeline._earlier = UiElements.TextButton(world, card.Transform, EarlierButtonName, BottomCentre, new Vector2(-(pager / 2f) - 10f, -24f),
-            new Vector2(pager, 56f), "EARLIER  (Up)", 24f, MissionPanels.Quiet, MissionPanels.Text);
+        timeline._earlier = UiElements.TextButton(world, card.Transform, EarlierButtonName, BottomCentre, new Vector2(-(pager / 2f) - 10f, -16f),
+            new Vector2(pager, 52f), "EARLIER  (Up)", 24f, MissionPanels.Quiet, MissionPanels.Text);
         timeline._earlier.Key = Key.Up;
         timeline._earlier.OnClick += () => timeline.Turn(-RowsShown);
-        timeline._later = UiElements.TextButton(world, card.Transform, LaterButtonName, BottomCentre, new Vector2((pager / 2f) + 10f, -24f),
-            new Vector2(pager, 56f), "LATER  (Down)", 24f, MissionPanels.Quiet, MissionPanels.Text);
+        timeline._later = UiElements.TextButton(world, card.Transform, LaterButtonName, BottomCentre, new Vector2((pager / 2f) + 10f, -16f),
+            new Vector2(pager, 52f), "LATER  (Down)", 24f, MissionPanels.Quiet, MissionPanels.Text);
         timeline._later.Key = Key.Down;
         timeline._later.OnClick += () => timeline.Turn(RowsShown);
         return timeline;

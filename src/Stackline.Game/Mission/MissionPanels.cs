@@ -97,9 +97,9 @@ public static class MissionPanels
         dim.Color = Dim;
         dim.BlocksTouches = true;
 
-        // Below the centre, clear of the end panel that stays up at the top; the timeline beside it.
-        GameObject card = Element(world, panel, "Card", Centre, new Vector2(-430f, 70f), new Vector2(820f, 740f));
-        manager.debriefTimeline = DebriefTimeline.Build(world, panel.Transform, new Vector2(430f, 70f), new Vector2(800f, 740f));
+        // Below the centre, clear of the end panel that stays up at the top and a replay's line under the health panel; the timeline beside it.
+        GameObject card = Element(world, panel, "Card", Centre, new Vector2(-430f, 110f), new Vector2(820f, 740f));
+        manager.debriefTimeline = DebriefTimeline.Build(world, panel.Transform, new Vector2(430f, 110f), new Vector2(800f, 740f));
         card.AddComponent<Image>().Color = Card;
 
         TextAt(world, card, "Heading", TopCentre, new Vector2(0f, 28f), new Vector2(740f, 36f), 30f, Caption).Text = "DEBRIEF";
