@@ -37,6 +37,8 @@ internal static class SoakBench
     private const float ArrestRange = 1.8f;
     private const float CornerReached = 0.4f;
     private const float DoorReach = 1.5f;
+    private static readonly Vector3 ChestHeight = new(0f, 1.3f, 0f);
+    private static readonly Vector3 KneelHeight = new(0f, 0.9f, 0f);
 
     private sealed class LevelTally(string id)
     {
@@ -198,16 +200,18 @@ internal static class SoakBench
 
             if (seen is not null && InView(feet, seen))
             {
-                Face(player, seen.Transform.Position);
+                Face(player, seen.Transform.Position + ChestHeight);
                 controls.ReleaseStick();
-                if (Vector3.Distance(feet, seen.Transform.Position) < WarnRange && _sinceStart % 45 == 0) input.Tap(Key.V);
-                Fire(true);
+                // One close by is told to give up, and is held fire on while it is not fighting back, as a player would.
+                bool close = Vector3.Distance(feet, seen.Transform.Position) < WarnRange;
+                if (close && _sinceStart % 45 == 0) input.Tap(Key.V);
+                Fire(!close || seen.enemyState is EnenmyState.shoot or EnenmyState.aiming);
                 return;
             }
             Fire(false);
             if (surrendered is not null && Vector3.Distance(feet, surrendered.Transform.Position) < ArrestRange)
             {
-                Face(player, surrendered.Transform.Position);
+                Face(player, surrendered.Transform.Position + KneelHeight);
                 controls.ReleaseStick();
                 if (_sinceStart % 10 == 0) input.Tap(Key.E);
                 return;
@@ -284,10 +288,15 @@ internal static class SoakBench
                 && hit.Transform.IsChildOf(suspect.Transform);
         }
 
+        // The body turns to the target and the view tips up or down to it, so the crosshair is on it.
         private static void Face(Player player, Vector3 target)
         {
             Vector3 at = player.Transform.Position;
-            if (Flat(target - at).LengthSquared() > 1e-4f) player.Transform.LookAt(new Vector3(target.X, at.Y, target.Z));
+            Vector3 flat = Flat(target - at);
+            if (flat.LengthSquared() < 1e-4f) return;
+            player.Transform.LookAt(new Vector3(target.X, at.Y, target.Z));
+            float eyes = player.viewRoot?.Position.Y ?? at.Y;
+            player.xRotation = MathF.Atan2(eyes - target.Y, flat.Length()) * (180f / MathF.PI);
         }
 
         private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
