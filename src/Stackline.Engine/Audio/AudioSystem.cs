@@ -121,10 +121,14 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void Forget(AudioSource source) => _sounding.Remove(source);
 
-    /// <summary>A scene was left: a headless mixer lets go of the sources it took with it.</summary>
+    /// <summary>
+    /// A scene was left: a headless mixer lets go of the sources it took with it, and the camera
+    /// heard through goes too, which would hold the whole left scene until the next sound.
+    /// </summary>
     internal void SceneUnloaded()
     {
         if (_mixer is RecordingMixer recording) recording.ForgetDestroyedSources();
+        _camera = null;
     }
 
     /// <summary>

@@ -174,6 +174,8 @@ internal sealed class BodyStepper
             center += shift;
             shape = shape.Translated(shift);
         }
+        // Held past the step, the colliders met would keep a level that is left alive until a body next moves.
+        _nearby.Clear();
         if (_contacts.Count == 0) return;
 
         Span<BodyContact> contacts = CollectionsMarshal.AsSpan(_contacts);

@@ -276,6 +276,7 @@ public sealed class World
         foreach (GameObject obj in _objects)
             if (obj.Transform.Parent is null && !obj.Persistent) _lifeCycle.Destroy(obj);
         _lifeCycle.Flush(_objects);
+        TimedCalls.DropLapsed();
         Audio.SceneUnloaded();
     }
 

@@ -15,6 +15,7 @@ internal sealed class TimedCalls
     private readonly UnreachedNames _unreached;
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> _queue = new(ExpectedPending);
     private readonly Stack<TimedCall> _spare = new(ExpectedPending);
+    private readonly List<(TimedCall Call, (double Due, long Order) Key)> _kept = new(ExpectedPending);
     private long _order;
 
     public TimedCalls(Clock clock, UnreachedNames unreached)
@@ -45,6 +46,25 @@ internal sealed class TimedCalls
         foreach ((TimedCall call, _) in _queue.UnorderedItems)
             if (!call.Cancelled && call.Target == target && (name is null || call.Name == name)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Lets go now of the calls whose objects are gone (a scene was left) rather than when they fall
+    /// due: until then each would hold its object, and through it the whole left scene.
+    /// </summary>
+    public void DropLapsed()
+    {
+        while (_queue.TryDequeue(out TimedCall? call, out var key))
+        {
+            if (call.Cancelled || !call.Target.IsAlive())
+            {
+                call.Clear();
+                _spare.Push(call);
+            }
+            else _kept.Add((call, key));
+        }
+        foreach ((TimedCall call, (double, long) key) in _kept) _queue.Enqueue(call, key);
+        _kept.Clear();
     }
 
     /// <summary>Runs, in the order they fall due, the calls due now that were made before this pass.</summary>
