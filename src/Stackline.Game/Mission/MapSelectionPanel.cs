@@ -4,6 +4,8 @@ using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 
+using static Stackline.Game.Mission.PanelStyle;
+
 namespace Stackline.Game.Mission;
 
 /// <summary>
@@ -39,14 +41,7 @@ public static class MapSelectionPanel
     // The tallest the card may be on the reference screen, a margin left above and below.
     private const float MaxCardHeight = 1040f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Card = new(0.05f, 0.06f, 0.08f, 1f);
-    private static readonly Color Caption = new(0.72f, 0.76f, 0.82f);
-    private static readonly Color Text = new(0.94f, 0.95f, 0.96f);
-    private static readonly Color Quiet = new(0.16f, 0.18f, 0.22f, 0.95f);
     private static readonly Color Chosen = Color.FromBytes(52, 104, 150, 240);
-    private static readonly Color Go = Color.FromBytes(58, 118, 72, 235);
     private static readonly Color Gold = Color.FromBytes(240, 190, 80);
 
     /// <summary>
@@ -144,9 +139,6 @@ public static class MapSelectionPanel
         readout.currencyText = figure;
         return readout;
     }
-
-    private static Button TextButton(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, Color face) =>
-        UiElements.TextButton(world, parent, name, Centre, position, size, text, 28f, face, Text);
 
     private static Label Label(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color colour, TextAlignment alignment) =>
         UiElements.Text(world, parent, name, Centre, position, size, text, fontSize, colour, alignment);

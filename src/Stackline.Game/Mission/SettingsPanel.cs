@@ -6,6 +6,8 @@ using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
 using Stackline.Game.Players;
 
+using static Stackline.Game.Mission.PanelStyle;
+
 namespace Stackline.Game.Mission;
 
 /// <summary>
@@ -33,15 +35,8 @@ public static class SettingsPanel
     private const float LabelX = -560f;
     private const float ControlX = -170f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
 
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Card = new(0.05f, 0.06f, 0.08f, 1f);
-    private static readonly Color Caption = new(0.72f, 0.76f, 0.82f);
-    private static readonly Color Text = new(0.94f, 0.95f, 0.96f);
-    private static readonly Color Quiet = new(0.16f, 0.18f, 0.22f, 0.95f);
-    private static readonly Color Go = Color.FromBytes(58, 118, 72, 235);
 
     /// <summary>
     /// Builds the settings into the scene being built, for <paramref name="player"/>, whose pause
@@ -134,14 +129,14 @@ public static class SettingsPanel
         back.OnClick += settings.CloseSettings;
         keys.AddRow(back);
         UiElements.Text(world, c, "settings hint", Centre, new Vector2(0f, 462f), new Vector2(1180f, 40f),
-            "Arrows choose and change   Enter presses   Esc goes back   Apply keeps the quality for the next start", 24f, Caption, TextAlignment.MiddleCenter);
+            "Arrows choose and change   Enter presses   Esc goes back   Apply keeps the quality for the next start", 24f, PanelStyle.Caption, TextAlignment.MiddleCenter);
         panel.SetActive(false);
     }
 
     private static float RowY(int row) => FirstRow + (row * RowPitch);
 
     private static void RowLabel(World world, Transform card, int row, string text) =>
-        UiElements.Text(world, card, $"{text} label", Centre, new Vector2(LabelX + 190f, RowY(row)), new Vector2(380f, 50f), text, 30f, Caption, TextAlignment.MiddleLeft);
+        UiElements.Text(world, card, $"{text} label", Centre, new Vector2(LabelX + 190f, RowY(row)), new Vector2(380f, 50f), text, 30f, PanelStyle.Caption, TextAlignment.MiddleLeft);
 
     private static Slider SliderRow(World world, Transform card, FocusGroup keys, int row, string text, string name, float min, float max, float authored, float step, Action changed, out Label? value)
     {
@@ -166,9 +161,6 @@ public static class SettingsPanel
         keys.AddRow(button);
         return button.GetComponent<Label>()!;
     }
-
-    private static Button TextButton(World world, Transform parent, string name, Vector2 position, Vector2 size, string text, Color face) =>
-        UiElements.TextButton(world, parent, name, Centre, position, size, text, 28f, face, Text);
 
     /// <summary>A short dry tick, like a switch.</summary>
     private static AudioClip Click() =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stackline.Engine.Audio;
 using Stackline.Engine.Input;
-using Stackline.Engine.Physics;
 using Stackline.Engine.Rendering;
 using Stackline.Engine.Scene;
 using Stackline.Engine.UI;
@@ -29,12 +28,7 @@ public static class PlayerLobbyPrefab
     private static void Build(GameObject root, StartUpInventory inventory, int stationMask)
     {
         World world = root.World;
-        root.Tag = GameTags.Player;
-        root.Layer = GameLayers.Player;
-        CharacterController body = root.AddComponent<CharacterController>();
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.8f, 0f);
-        body.Radius = 0.3f;
+        PlayerPrefab.AddBody(root);
 
         PlayerLobby walker = root.AddComponent<PlayerLobby>();
         walker.startUpInventory = inventory;

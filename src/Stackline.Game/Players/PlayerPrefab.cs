@@ -44,16 +44,22 @@ public static class PlayerPrefab
     /// <summary>A template of the player carrying <paramref name="inventory"/>.</summary>
     public static Prefab Create(StartUpInventory inventory) => new(Name, root => Build(root, inventory));
 
-    private static void Build(GameObject root, StartUpInventory inventory)
+    /// <summary>The player's walking body, the same in the lobby and in a mission: tagged and layered as the player.</summary>
+    internal static CharacterController AddBody(GameObject root)
     {
-        World world = root.World;
         root.Tag = GameTags.Player;
         root.Layer = GameLayers.Player;
-
         CharacterController body = root.AddComponent<CharacterController>();
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.8f, 0f);
         body.Radius = 0.3f;
+        return body;
+    }
+
+    private static void Build(GameObject root, StartUpInventory inventory)
+    {
+        World world = root.World;
+        CharacterController body = AddBody(root);
         // The squad, suspects and hostages walking past step round the player instead of shoving it along,
         // with room for the arms and weapon they carry out beyond their own walking radius.
         NavMeshObstacle room = root.AddComponent<NavMeshObstacle>();
