@@ -122,12 +122,12 @@ public sealed class AudioSystem : IFrameSystem
     internal void Forget(AudioSource source) => _sounding.Remove(source);
 
     /// <summary>
-    /// A scene was left: a headless mixer lets go of the sources it took with it, and the camera
+    /// A scene was left: the mixer lets go of the sources it took with it, and the camera
     /// heard through goes too, which would hold the whole left scene until the next sound.
     /// </summary>
     internal void SceneUnloaded()
     {
-        if (_mixer is RecordingMixer recording) recording.ForgetDestroyedSources();
+        _mixer.SceneUnloaded();
         _camera = null;
     }
 

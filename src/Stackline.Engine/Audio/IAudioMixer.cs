@@ -20,4 +20,9 @@ public interface IAudioMixer
 
     /// <summary>Silences the voice and frees it; a voice that has already ended is let go quietly.</summary>
     void Stop(VoiceHandle voice);
+
+    /// <summary>A scene was left: a mixer that keeps what it played lets go of the sources destroyed with it.</summary>
+    void SceneUnloaded()
+    {
+    }
 }

@@ -51,10 +51,10 @@ public sealed class RecordingMixer : IAudioMixer
     public bool TryGetLevels(VoiceHandle voice, out VoiceLevels levels) => _live.TryGetValue(voice, out levels);
 
     /// <summary>
-    /// Forgets the sounds of sources destroyed since: a scene left behind goes with them, where
-    /// their history would keep its whole object tree alive.
+    /// Forgets the sounds of sources destroyed with the scene: a scene left behind goes with them,
+    /// where their history would keep its whole object tree alive.
     /// </summary>
-    public void ForgetDestroyedSources() => _played.RemoveAll(static p => p.Source.IsDestroyed);
+    public void SceneUnloaded() => _played.RemoveAll(static p => p.Source.IsDestroyed);
 
     /// <summary>Forgets the history; live voices stay live.</summary>
     public void Clear() => _played.Clear();

@@ -17,7 +17,9 @@ public sealed class InputRecorder : IInputSource
     private readonly BinaryWriter _frameWriter;
     private readonly MemoryStream _tape = new();
     private readonly BinaryWriter _tapeWriter;
-    private byte[] _last = [];
+    // The frame the run going on repeats, in a buffer kept from frame to frame.
+    private byte[] _last = new byte[64];
+    private int _lastLength;
     private int _repeats;
 
     /// <param name="world">The world whose frames are kept.</param>
@@ -45,11 +47,13 @@ public sealed class InputRecorder : IInputSource
         _frameWriter.Flush();
         _hits.Clear();
         ReadOnlySpan<byte> bytes = _frame.GetBuffer().AsSpan(0, (int)_frame.Length);
-        if (_repeats > 0 && bytes.SequenceEqual(_last)) _repeats++;
+        if (_repeats > 0 && bytes.SequenceEqual(_last.AsSpan(0, _lastLength))) _repeats++;
         else
         {
             Flush();
-            _last = bytes.ToArray();
+            if (_last.Length < bytes.Length) _last = new byte[Math.Max(bytes.Length, _last.Length * 2)];
+            bytes.CopyTo(_last);
+            _lastLength = bytes.Length;
             _repeats = 1;
         }
         FrameCount++;
@@ -78,7 +82,7 @@ public sealed class InputRecorder : IInputSource
     private void WriteRun(BinaryWriter to)
     {
         to.Write7BitEncodedInt(_repeats);
-        to.Write7BitEncodedInt(_last.Length);
-        to.Write(_last);
+        to.Write7BitEncodedInt(_lastLength);
+        to.Write(_last, 0, _lastLength);
     }
 }

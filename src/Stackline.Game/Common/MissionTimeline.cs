@@ -66,6 +66,13 @@ public sealed class MissionTimeline
         Note(TimelineKind.Hit, line);
     }
 
+    /// <summary>A time in whole minutes and seconds, as the debrief and the bomb show it: m:ss.</summary>
+    public static string Clock(double seconds)
+    {
+        int whole = (int)Math.Floor(Math.Max(0d, seconds));
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+    }
+
     /// <summary>The one who fired or acted, as the timeline says it.</summary>
     public static string Who(GameObject? actor) => actor is null ? "someone" : actor.CompareTag(GameTags.Player) ? ThePlayer : actor.Name;
 }

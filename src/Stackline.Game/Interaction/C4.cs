@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stackline.Engine.Audio;
 using Stackline.Engine.UI;
 using Stackline.Game.Common;
@@ -59,7 +58,7 @@ public sealed class C4 : Interactable
     {
         canInteract = false;
         player?.gunAudioSource?.PlayOneShot(ObjectiveSounds.BombDefused);
-        MissionTimeline.Of(World).Note(TimelineKind.Bomb, $"Bomb defused, {SecondsLeft / 60}:{SecondsLeft % 60:00} left");
+        MissionTimeline.Of(World).Note(TimelineKind.Bomb, $"Bomb defused, {MissionTimeline.Clock(SecondsLeft)} left");
         GameObject.Destroy();
     }
 
@@ -71,7 +70,7 @@ public sealed class C4 : Interactable
         int seconds = SecondsLeft;
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        string left = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+        string left = MissionTimeline.Clock(seconds);
         interactionMessage = $"{DefuseMessage}  {left}";
         if (countdownText is not null) countdownText.Text = $"{CountdownCaption}  {left}";
     }

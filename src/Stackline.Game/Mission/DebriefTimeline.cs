@@ -117,19 +117,12 @@ public sealed class DebriefTimeline : Behaviour
             _rows[i].Button.GameObject.SetActive(shown);
             if (!shown) continue;
             TimelineEntry entry = _entries[index];
-            _rows[i].Time.Text = Clock(entry.MissionTime);
+            _rows[i].Time.Text = MissionTimeline.Clock(entry.MissionTime);
             _rows[i].Time.Color = Tint(entry.Kind);
             _rows[i].Words.Text = entry.Text;
         }
         if (_earlier is not null) _earlier.Interactable = First > 0;
         if (_later is not null) _later.Interactable = First + RowsShown < _entries.Count;
-    }
-
-    /// <summary>Mission time as the debrief shows it: m:ss.</summary>
-    public static string Clock(double seconds)
-    {
-        int whole = (int)Math.Floor(Math.Max(0d, seconds));
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
 
     // The lines that cost the mission stand out; orders and the squad's answers read apart from the rest.

@@ -71,7 +71,7 @@ public static class MissionPanels
     // A small card at the top: the mission goes on until the player chooses to end it.
     private static void BuildEndPanel(World world, GameObject root, GameManager manager)
     {
-        GameObject panel = Element(world, root, "EndMissionPanel", TopCentre, new Vector2(0f, 36f), new Vector2(560f, 172f));
+        GameObject panel = UiElements.Element(world, root.Transform, "EndMissionPanel", TopCentre, new Vector2(0f, 36f), new Vector2(560f, 172f));
         panel.AddComponent<Panel>();
         panel.AddComponent<Image>().Color = Card;
 
@@ -98,7 +98,7 @@ public static class MissionPanels
         dim.BlocksTouches = true;
 
         // Below the centre, clear of the end panel that stays up at the top and a replay's line under the health panel; the timeline beside it.
-        GameObject card = Element(world, panel, "Card", Centre, new Vector2(-430f, 110f), new Vector2(820f, 740f));
+        GameObject card = UiElements.Element(world, panel.Transform, "Card", Centre, new Vector2(-430f, 110f), new Vector2(820f, 740f));
         manager.debriefTimeline = DebriefTimeline.Build(world, panel.Transform, new Vector2(430f, 110f), new Vector2(800f, 740f));
         card.AddComponent<Image>().Color = Card;
 
@@ -131,7 +131,7 @@ public static class MissionPanels
     // One line of the tally: its name on the left, the count on the right.
     private static Label CountRow(World world, GameObject card, int index, string caption, string countName)
     {
-        GameObject row = Element(world, card, "Row" + countName, TopCentre, new Vector2(0f, 168f + index * 60f), new Vector2(660f, 52f));
+        GameObject row = UiElements.Element(world, card.Transform, "Row" + countName, TopCentre, new Vector2(0f, 168f + index * 60f), new Vector2(660f, 52f));
         row.AddComponent<Image>().Color = Row;
 
         Label name = Inset(world, row, "Caption", 28f, TextAlignment.MiddleLeft, Caption);
@@ -154,33 +154,15 @@ public static class MissionPanels
     }
 
     private static void RuleAt(World world, GameObject card, float y) =>
-        Element(world, card, "Rule", TopCentre, new Vector2(0f, y), new Vector2(700f, 2f)).AddComponent<Image>().Color = Rule;
+        UiElements.Element(world, card.Transform, "Rule", TopCentre, new Vector2(0f, y), new Vector2(700f, 2f)).AddComponent<Image>().Color = Rule;
 
-    private static Label TextAt(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        Label label = Element(world, parent, name, anchor, position, size).AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
-    }
+    private static Label TextAt(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color) =>
+        UiElements.Text(world, parent.Transform, name, anchor, position, size, "", fontSize, color);
 
     private static Button ButtonAt(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, Color face, Key key)
     {
-        GameObject obj = Element(world, parent, name, anchor, position, size);
-        obj.AddComponent<Image>().Color = face;
-        Label label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 32f;
-        label.Color = Text;
-        Button button = obj.AddComponent<Button>();
+        Button button = UiElements.TextButton(world, parent.Transform, name, anchor, position, size, text, 32f, face, Text);
         button.Key = key;
         return button;
-    }
-
-    private static GameObject Element(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        GameObject obj = world.CreateObject(name, parent.Transform);
-        obj.AddComponent<UiRect>().Anchor(anchor, position, size);
-        return obj;
     }
 }

@@ -16,7 +16,6 @@ public sealed partial class Player
     // What the stamina read-out shows now, so it is rewritten only when the number changes.
     private int _shownStamina = int.MinValue;
 
-    /// <summary>A hit from any source, in every mode and even after death: shake, lose health, start bleeding.</summary>
     /// <summary>A hit from <paramref name="by"/> (a suspect, a gunman, a trap), which the mission's timeline keeps.</summary>
     public void TakeDamage(float damage, string by)
     {
@@ -25,6 +24,7 @@ public sealed partial class Player
         if (wasAlive) MissionTimeline.Of(World).NoteHit(by, damage, killed: health <= 0f);
     }
 
+    /// <summary>A hit from any source, in every mode and even after death: shake, lose health, start bleeding.</summary>
     public void TakeDamage(float damage)
     {
         CameraShaker.Shake(World, shakeParams, Transform.Position);

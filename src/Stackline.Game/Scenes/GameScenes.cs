@@ -141,7 +141,7 @@ public static class GameScenes
             ReportField.Change<Interactable>("state", ObjectiveState),
             ReportField.Final<Interactable>("position", static o => o.Transform.Position));
 
-        recorder.Watch("squad", () => world.FindObjectOfType<Squad.AIManager>(), ReportField.Change<Squad.AIManager>("operation", static s => s.OperationReport));
+        recorder.Watch("squad", () => AIManager.Instance(world), ReportField.Change<AIManager>("operation", static s => s.OperationReport));
 
         var doors = new List<DoorMain>();
         recorder.WatchEach("doors", () =>

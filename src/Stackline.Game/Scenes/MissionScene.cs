@@ -49,7 +49,7 @@ public static class MissionScene
     }
 
     /// <summary>The suspects the designer placed, with their rounds, their doors and a node for what they drop.</summary>
-    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, Transform> wayPoints, Dictionary<string, GameObject> doors, Transform dropped, AIManager squad)
+    private static void PlaceSuspects(World world, BuiltLevel level, Dictionary<string, Transform> wayPoints, Dictionary<string, GameObject> doors, GameObject[] everyDoor, Transform dropped, AIManager squad)
     {
         for (int i = 0; i < level.Suspects.Count; i++)
         {
@@ -66,7 +66,7 @@ public static class MissionScene
                 HideSensitivity = placed.HideSensitivity,
                 MinCoverCooldown = placed.MinCoverCooldown,
                 MaxCoverCooldown = placed.MaxCoverCooldown,
-                Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : EveryDoor(level, doors),
+                Doors = placed.Doors is { } listed ? [.. listed.Select(id => doors[id])] : everyDoor,
             };
             SuspectPrefab.Place(world, placed.Position, placed.Pose.Rotation, settings, dropped, squad);
         }
@@ -109,10 +109,11 @@ public static class MissionScene
             doors[doorway.Id] = door.GameObject;
         }
         Transform dropped = world.CreateObject("dropped").Transform;
-        AIManager squad = PlaceSquad(world, level, body, doors, dropped);
+        GameObject[] everyDoor = EveryDoor(level, doors);
+        AIManager squad = PlaceSquad(world, level, body, doors, everyDoor, dropped);
         Dictionary<string, Transform> wayPoints = PlaceWayPoints(world, level);
-        PlaceSuspects(world, level, wayPoints, doors, dropped, squad);
-        PlaceRoamingHostiles(world, level, wayPoints, EveryDoor(level, doors), player.Transform, dropped);
+        PlaceSuspects(world, level, wayPoints, doors, everyDoor, dropped, squad);
+        PlaceRoamingHostiles(world, level, wayPoints, everyDoor, player.Transform, dropped);
 
         GameManager tally = GameManagerPrefab.Build(world, level, body, loadout, exitScene);
         PlaceHostages(world, level, tally, dropped);
@@ -125,10 +126,10 @@ public static class MissionScene
     /// The squad commander with its two officers; its spawn groups draw on one suspect template (standing
     /// where it is put, opening every door) and one hostage template, and it may lock the doors the level lists for it.
     /// </summary>
-    private static AIManager PlaceSquad(World world, BuiltLevel level, Player? player, Dictionary<string, GameObject> doors, Transform dropped)
+    private static AIManager PlaceSquad(World world, BuiltLevel level, Player? player, Dictionary<string, GameObject> doors, GameObject[] everyDoor, Transform dropped)
     {
         GameObject[] listed = [.. level.Doorways.Where(d => d.HasDoor && d.SquadDoor).Select(d => doors[d.Id])];
-        var spawned = new SuspectSettings { Name = "spawned suspect", IsWander = false, PatrolFloat = 0f, NightMode = level.night, Doors = EveryDoor(level, doors) };
+        var spawned = new SuspectSettings { Name = "spawned suspect", IsWander = false, PatrolFloat = 0f, NightMode = level.night, Doors = everyDoor };
         return SquadPrefab.Build(world, level, player, listed,
             commander => [SuspectPrefab.Template(spawned.Name, spawned, dropped, commander)],
             _ => [HostagePrefab.Template("spawned hostage", dropped)], dropped);

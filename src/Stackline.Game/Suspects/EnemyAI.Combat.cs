@@ -172,10 +172,7 @@ public sealed partial class EnemyAI
         {
             if (!slot.IsAlive() || slot.GameObject.GetComponent<CheckPoints>() is not { } seen) continue;
             foreach (Transform point in seen.points)
-            {
-                Vector3 line = point.Position - eye;
-                if (!World.Physics.Raycast(eye, line, line.Length(), obstructionMask)) return true;
-            }
+                if (!World.Physics.Linecast(eye, point.Position, obstructionMask)) return true;
         }
         return false;
     }

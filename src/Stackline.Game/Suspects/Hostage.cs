@@ -113,8 +113,7 @@ public sealed class Hostage : Behaviour, IRestrainable, IHostageTarget
         foreach (Collider? slot in checkCollider)
         {
             if (!slot.IsAlive()) continue;
-            Vector3 line = slot.Transform.Position - at;
-            if (!World.Physics.Raycast(at, line, line.Length(), obstructionMask)) return true;
+            if (!World.Physics.Linecast(at, slot.Transform.Position, obstructionMask)) return true;
         }
         return false;
     }

@@ -79,10 +79,7 @@ public sealed class MyExplosion : Behaviour
         checkCollider = World.Physics.OverlapSphere(from, checkRadius, enemyLayer);
         foreach (Collider c in checkCollider)
         {
-            Vector3 to = c.Transform.Position;
-            Vector3 line = to - from;
-            float distance = line.Length();
-            if (distance > 0f && World.Physics.Raycast(from, line / distance, distance, obstructionMask)) continue;
+            if (World.Physics.Linecast(from, c.Transform.Position, obstructionMask)) continue;
             if (c.GetComponentInParent<IArrestable>() is { } suspect)
             {
                 if (suspect.EnemyState is not (EnenmyState.surrender or EnenmyState.arrested or EnenmyState.flashed))
