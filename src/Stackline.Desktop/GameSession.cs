@@ -70,8 +70,10 @@ internal sealed class GameSession
                 return null;
             }
         }
+        // A run keeps its input only where a replay of it may be saved: --record, or a window's missions.
+        bool keepsInput = replay is null && (options.RecordPath is not null || windowInput is not null);
         // What the preference file held before the game touched it, for a replay to start from.
-        byte[] prefsAtStart = replay is null ? ReadIfThere(prefsPath) : [];
+        byte[] prefsAtStart = keepsInput ? ReadIfThere(prefsPath) : [];
 
         // The command line's quality wins over the stored one for the whole run.
         if (options.Quality is { } quality) world.Display.ChooseQuality(quality.Index);
@@ -116,6 +118,7 @@ internal sealed class GameSession
             }
             world.InputSource = playback;
         }
+        else if (!keepsInput) world.InputSource = (IInputSource?)scenario ?? windowInput;
         else
         {
             input = new InputRecorder(world, scenario ?? windowInput);
@@ -150,7 +153,7 @@ internal sealed class GameSession
     {
         int scene = _world.Scenes.ActiveBuildIndex;
         if (scene == _scene) return;
-        if (_input is not null && _keepMissions && _missions.ContainsKey(_scene)) KeepMissionReplay(log);
+        if (InKeptMission) KeepMissionReplay(log);
         _scene = scene;
         if (_input is null || !_missions.TryGetValue(scene, out LevelDefinition? mission)) return;
         if (_entered.Exists(level => level.Id == mission.Id)) return;
@@ -193,7 +196,7 @@ internal sealed class GameSession
     /// </summary>
     public string? KeepToWatch(Logger log)
     {
-        if (_input is null || !_keepMissions || !_missions.ContainsKey(_scene)) return null;
+        if (!InKeptMission) return null;
         string? kept = KeepMissionReplay(log);
         _keptToWatch = kept is not null;
         return kept;
@@ -204,8 +207,11 @@ internal sealed class GameSession
         if (_input is null) return;
         if (_options.RecordPath is { } path) Save(path, log);
         // A mission still on at the end is kept as one left would be.
-        else if (_keepMissions && !_keptToWatch && _missions.ContainsKey(_scene)) KeepMissionReplay(log);
+        else if (!_keptToWatch && InKeptMission) KeepMissionReplay(log);
     }
+
+    // In a mission whose replay a window keeps.
+    private bool InKeptMission => _input is not null && _keepMissions && _missions.ContainsKey(_scene);
 
     /// <summary>A window's mission just ended: its replay, from the start of the run, goes into the replays folder.</summary>
     private string? KeepMissionReplay(Logger log)
@@ -234,15 +240,7 @@ internal sealed class GameSession
         return replay.Save(path, log);
     }
 
-    private static byte[] ReadIfThere(string path)
-    {
-        try
-        {
-            return File.Exists(path) ? File.ReadAllBytes(path) : [];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
-    }
+    // A preference file that is missing, not a regular file or unreadable starts the replay from none, as the store does.
+    private static byte[] ReadIfThere(string path) =>
+        DataFile.TryReadRegular(path, PreferenceStore.MaxFileBytes, out byte[] bytes, out _) ? bytes : [];
 }

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Stackline.Engine.Files;
 using Stackline.Engine.Services;
 
 namespace Stackline.Desktop;
@@ -16,6 +17,9 @@ internal sealed record ReplayFile
 {
     public const int FormatVersion = 1;
     public const string Extension = ".replay";
+
+    /// <summary>Larger than any run this game records (ten minutes is well under 2 MB): anything bigger is no replay of ours.</summary>
+    public const int MaxFileBytes = 256 << 20;
 
     private static readonly byte[] Magic = "STKLRPLY"u8.ToArray();
 
@@ -53,28 +57,18 @@ internal sealed record ReplayFile
     public bool Save(string path, Logger log)
     {
         string full = Path.GetFullPath(path);
-        string temp = $"{full}.{Guid.NewGuid():N}.tmp";
-        try
+        byte[] payload = Compress(Payload());
+        using var whole = new MemoryStream();
+        using (var writer = new BinaryWriter(whole, Encoding.UTF8, leaveOpen: true))
         {
-            if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
-            byte[] payload = Compress(Payload());
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            using (var writer = new BinaryWriter(file))
-            {
-                writer.Write(Magic);
-                writer.Write(FormatVersion);
-                writer.Write(SHA256.HashData(payload));
-                writer.Write(payload);
-            }
-            File.Move(temp, full, overwrite: true);
-            return true;
+            writer.Write(Magic);
+            writer.Write(FormatVersion);
+            writer.Write(SHA256.HashData(payload));
+            writer.Write(payload);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"replay {full}: could not be written: {e.Message}");
-            TryDelete(temp);
-            return false;
-        }
+        if (DataFile.TryReplace(full, whole.GetBuffer().AsSpan(0, (int)whole.Length), out string problem)) return true;
+        log.Error($"replay {full}: could not be written: {problem}");
+        return false;
     }
 
     /// <summary>Reads a replay; null with why (one line) when it is not a whole replay file.</summary>
@@ -82,14 +76,9 @@ internal sealed record ReplayFile
     {
         string full = Path.GetFullPath(path);
         error = null;
-        byte[] bytes;
-        try
+        if (!DataFile.TryReadRegular(full, MaxFileBytes, out byte[] bytes, out string problem))
         {
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"replay {full}: cannot be read: {e.Message}";
+            error = $"replay {full} {problem}";
             return null;
         }
         int head = Magic.Length + sizeof(int) + SHA256.HashSizeInBytes;
@@ -215,17 +204,5 @@ internal sealed record ReplayFile
         using var raw = new MemoryStream();
         zip.CopyTo(raw);
         return raw.ToArray();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file harms nothing.
-        }
     }
 }

@@ -77,6 +77,22 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_fifo_named_as_a_replay_is_neither_waited_on_when_read_nor_replaced_when_written()
+    {
+        using var folder = new TempFolder();
+        string pipe = folder.Fifo("run.replay");
+        var said = new List<string>();
+
+        Assert.Null(ReplayFile.Load(pipe, out string? error));
+        Assert.False(Sample().Save(pipe, new Logger(said.Add)));
+
+        Assert.Equal($"replay {pipe} is a FIFO (named pipe), not a regular file", error);
+        Assert.Equal($"error: replay {pipe}: could not be written: is a FIFO (named pipe), not a regular file", Assert.Single(said));
+        Assert.Equal(FileKind.Fifo, DataFile.KindOf(pipe, followLinks: false));
+        Assert.Equal([pipe], Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
     public void A_replay_that_cannot_be_moved_into_place_says_so_in_one_line_and_leaves_what_was_there_and_no_temporary_file()
     {
         using var folder = new TempFolder();

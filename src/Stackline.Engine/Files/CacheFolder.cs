@@ -66,27 +66,9 @@ public sealed class CacheFolder
     public bool TryWrite(ReadOnlySpan<byte> key, ReadOnlySpan<byte> content)
     {
         var path = EntryPath(key);
-        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
-        try
+        // Only a file of our own is replaced: whatever else stands there is not the cache's.
+        if (!DataFile.TryReplace(path, content, out _))
         {
-            Directory.CreateDirectory(Path);
-
-            // Only a file of our own is replaced: whatever else stands there is not the cache's.
-            if (DataFile.KindOf(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular))
-            {
-                return false;
-            }
-
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(content);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (IsDiskTrouble(e))
-        {
-            TryDelete(temp);
             return false;
         }
 

@@ -168,6 +168,50 @@ public static class DataFile
         return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
+    /// <summary>
+    /// Writes <paramref name="content"/> beside <paramref name="path"/> (its folder made if need be)
+    /// and moves it in, so a failure leaves whatever was there whole. Only a regular file, or
+    /// nothing, is replaced: a folder, a FIFO, a device or a link standing there is left alone.
+    /// False, with what is wrong in a few words, when it could not be done; nothing is thrown.
+    /// </summary>
+    public static bool TryReplace(string path, ReadOnlySpan<byte> content, out string problem)
+    {
+        string temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            if (System.IO.Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            var kind = KindOf(path, followLinks: false);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                problem = $"is {Describe(kind)}, not a regular file";
+                return false;
+            }
+
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(content);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException or ArgumentException or NotSupportedException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException)
+            {
+                // A leftover temporary file harms nothing.
+            }
+
+            problem = e.Message;
+            return false;
+        }
+    }
+
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] record);
 }
